@@ -1,0 +1,40 @@
+namespace BlockRain.Engine;
+
+public sealed class InterstitialAd
+{
+    private readonly AdNetwork _net;
+    private bool _loading;
+
+    public InterstitialAd(AdNetwork net, string adUnitId)
+    {
+        _net = net;
+        AdUnitId = adUnitId;
+    }
+
+    public string AdUnitId { get; }
+    public bool Loaded { get; private set; }
+    public event EventHandler<EventArgs>? OnAdClosed;
+
+    public void LoadAd(AdRequest request)
+    {
+        _ = request;
+        if (_loading || Loaded) return;
+        _loading = true;
+        _net.After(_net.Settings.LoadDelaySeconds, () =>
+        {
+            _loading = false;
+            Loaded = _net.DrawFill();
+        });
+    }
+
+    public bool IsLoaded() => Loaded && _net.Overlay == null;
+
+    public void Show()
+    {
+        if (!IsLoaded()) return;
+        Loaded = false;
+        _net.ShowInterstitial(this);
+    }
+
+    internal void RaiseClosed() => OnAdClosed?.Invoke(this, EventArgs.Empty);
+}

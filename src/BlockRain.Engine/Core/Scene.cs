@@ -1,0 +1,333 @@
+using System.Numerics;
+
+namespace BlockRain.Engine;
+
+/// <summary>
+/// The one scene: owns objects and components, the clock, routines, physics, input, audio requests and
+/// the platform services. <see cref="Step"/> runs one frame in this order:
+/// 1. clock advance (real frame time clamped, times the time scale);
+/// 2. hand-over of events queued by worker threads (ads SDK), in the order they were reported;
+/// 3. ads overlay tick (real time);
+/// 4. input: ads overlay clicks, UI pointer events, keyboard, then finger-down and finger-held events;
+/// 5. Start of components not yet started, then Update of every active, enabled component, in
+///    registration order (components added during the phase get their first call next frame);
+/// 6. timed routines resumed (game-time waits with game time, real-time waits with real time);
+/// 7. physics: rigid bodies moved to their targets, contacts found and dispatched;
+/// 8. objects destroyed during the frame are removed.
+/// Activation, deactivation and cloning take effect at once, inside the call that makes them.
+/// </summary>
+public sealed class Scene
+{
+    private readonly List<GameObject> _roots = new();
+    private readonly List<Component> _registry = new();
+    private Component?[] _snapshot = new Component?[256];
+    private readonly List<GameObject> _toDestroy = new();
+    private int _creationCounter;
+    private int _holes;
+
+    public Scene(GameRandom? random = null, ResourceManager? resources = null)
+    {
+        Random = random ?? new GameRandom();
+        Resources = resources ?? new ResourceManager(null);
+        Routines = new RoutineScheduler(this);
+        Physics = new Physics2D(this);
+        Input = new InputState(this);
+        EventSystem = new EventSystem(this);
+    }
+
+    public Time Time { get; } = new();
+    public GameRandom Random { get; }
+    public ResourceManager Resources { get; }
+    public RoutineScheduler Routines { get; }
+    public Physics2D Physics { get; }
+    public InputState Input { get; }
+    public EventSystem EventSystem { get; }
+    public AudioQueue Audio { get; } = new();
+    public Device Device { get; } = new();
+    public MainThreadQueue MainThread { get; } = new();
+    public AdNetwork? Ads { get; set; }
+    public Camera? MainCamera { get; set; }
+
+    /// <summary>Size of the portrait play area in pixels ("the screen" for the game).</summary>
+    public int ScreenWidth { get; private set; } = 1080;
+    public int ScreenHeight { get; private set; } = 1920;
+
+    public IReadOnlyList<GameObject> Roots => _roots;
+    internal List<Component> Registry => _registry;
+
+    public void SetScreenSize(int width, int height)
+    {
+        ScreenWidth = Math.Max(1, width);
+        ScreenHeight = Math.Max(1, height);
+    }
+
+    /// <summary>Adds a root object (and its subtree) to the scene.</summary>
+    public GameObject Add(GameObject root)
+    {
+        _roots.Add(root);
+        AttachTree(root);
+        return root;
+    }
+
+    /// <summary>Clones a template as a child of <paramref name="parent"/> (or as a root).</summary>
+    public GameObject Instantiate(Template template, GameObject? parent, Vector3? worldPosition = null)
+    {
+        var o = template.Build();
+        if (worldPosition.HasValue && parent == null) o.LocalPosition = worldPosition.Value;
+        if (parent == null) { Add(o); }
+        else
+        {
+            // Place first (detached), so activation hooks see the final position.
+            if (worldPosition.HasValue)
+            {
+                var ps = parent.LossyScale;
+                var d = worldPosition.Value - parent.Position;
+                o.LocalPosition = new Vector3(ps.X == 0 ? 0 : d.X / ps.X, ps.Y == 0 ? 0 : d.Y / ps.Y, 0);
+            }
+            o.SetParent(parent, false);
+        }
+        return o;
+    }
+
+    /// <summary>Removes an object at the end of the frame (effects that remove themselves).</summary>
+    public void Destroy(GameObject o)
+    {
+        if (o.Destroyed) return;
+        o.SetActive(false);
+        o.Destroyed = true;
+        _toDestroy.Add(o);
+    }
+
+    public GameObject? FindWithTag(string tag)
+    {
+        foreach (var r in _roots)
+        {
+            var f = FindTag(r, tag);
+            if (f != null) return f;
+        }
+        return null;
+    }
+
+    private static GameObject? FindTag(GameObject o, string tag)
+    {
+        if (o.Tag == tag && o.ActiveInHierarchy) return o;
+        foreach (var c in o.Children)
+        {
+            var f = FindTag(c, tag);
+            if (f != null) return f;
+        }
+        return null;
+    }
+
+    /// <summary>All active objects with the tag, in hierarchy order.</summary>
+    public void FindGameObjectsWithTag(string tag, List<GameObject> into)
+    {
+        foreach (var r in _roots) CollectTag(r, tag, into);
+    }
+
+    private static void CollectTag(GameObject o, string tag, List<GameObject> into)
+    {
+        if (!o.ActiveInHierarchy) return;
+        if (o.Tag == tag) into.Add(o);
+        foreach (var c in o.Children) CollectTag(c, tag, into);
+    }
+
+    internal void Register(Component c)
+    {
+        c.RegistryIndex = _registry.Count;
+        _registry.Add(c);
+    }
+
+    internal void Unregister(Component c)
+    {
+        if (c.RegistryIndex < 0) return;
+        Routines.StopAll(c);
+        _registry[c.RegistryIndex] = null!;
+        c.RegistryIndex = -1;
+        _holes++;
+    }
+
+    internal void AttachTree(GameObject o)
+    {
+        o.Scene = this;
+        o.CreationOrder = _creationCounter++;
+        foreach (var c in o.ComponentList) Register(c);
+        foreach (var ch in o.ChildList) AttachTreeNoActivate(ch);
+        if (o.ActiveInHierarchy) ActivateTree(o);
+    }
+
+    private void AttachTreeNoActivate(GameObject o)
+    {
+        o.Scene = this;
+        o.CreationOrder = _creationCounter++;
+        foreach (var c in o.ComponentList) Register(c);
+        foreach (var ch in o.ChildList) AttachTreeNoActivate(ch);
+    }
+
+    internal void DetachTree(GameObject o)
+    {
+        if (o.ActiveInHierarchy) DeactivateTree(o);
+        DetachNoNotify(o);
+    }
+
+    private void DetachNoNotify(GameObject o)
+    {
+        foreach (var c in o.ComponentList) Unregister(c);
+        foreach (var ch in o.ChildList) DetachNoNotify(ch);
+        o.Scene = null;
+    }
+
+    /// <summary>Awake/OnEnable for an object that just became active in the hierarchy, parents first.</summary>
+    internal void ActivateTree(GameObject o)
+    {
+        if (!o.ActiveInHierarchy) return;
+        var comps = o.ComponentList;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (!o.ActiveInHierarchy) return;
+            ActivateComponent(comps[i]);
+        }
+        var children = o.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (!o.ActiveInHierarchy) return;
+            var ch = children[i];
+            if (ch.ActiveSelf) ActivateTree(ch);
+        }
+    }
+
+    internal void ActivateComponent(Component c)
+    {
+        var o = c.gameObject;
+        if (!c.Awoken)
+        {
+            c.Awoken = true;
+            c.Awake();
+        }
+        if (c.Enabled && !c.EnableNotified && o.ActiveInHierarchy && c.RegistryIndex >= 0)
+        {
+            c.EnableNotified = true;
+            c.OnEnable();
+        }
+    }
+
+    /// <summary>OnDisable for an object that stopped being active in the hierarchy, parents first.</summary>
+    internal void DeactivateTree(GameObject o)
+    {
+        var comps = o.ComponentList;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            Routines.StopAll(c);
+            if (c.EnableNotified)
+            {
+                c.EnableNotified = false;
+                c.OnDisable();
+            }
+        }
+        var children = o.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var ch = children[i];
+            if (ch.ActiveSelf) DeactivateTree(ch);
+        }
+    }
+
+    /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> real time.</summary>
+    public void Step(float realDeltaSeconds)
+    {
+        var unscaled = Math.Clamp(realDeltaSeconds, 0f, Time.maximumDeltaTime);
+        Time.unscaledDeltaTime = unscaled;
+        Time.deltaTime = unscaled * Time.timeScale;
+        Time.time += Time.deltaTime;
+        Time.realtimeSinceStartup += unscaled;
+        Time.frameCount++;
+
+        MainThread.Drain();
+        Ads?.Tick(unscaled);
+        Input.Dispatch();
+        RunUpdates();
+        Routines.Resume();
+        Physics.Step();
+        FlushDestroyed();
+        Input.EndFrame();
+        if (_holes > 64 && _holes > _registry.Count / 2) Compact();
+    }
+
+    private void RunUpdates()
+    {
+        var n = _registry.Count;
+        if (_snapshot.Length < n) _snapshot = new Component?[Math.Max(n, _snapshot.Length * 2)];
+        _registry.CopyTo(_snapshot!);
+        for (var i = 0; i < n; i++)
+        {
+            var c = _snapshot[i];
+            if (c == null || !c.EnableNotified || c.Started) continue;
+            if (!c.IsActiveAndEnabled) continue;
+            c.Started = true;
+            c.Start();
+        }
+        for (var i = 0; i < n; i++)
+        {
+            var c = _snapshot[i];
+            _snapshot[i] = null;
+            if (c == null || !c.Started || !c.EnableNotified || c.RegistryIndex < 0) continue;
+            c.Update();
+        }
+    }
+
+    private void FlushDestroyed()
+    {
+        if (_toDestroy.Count == 0) return;
+        foreach (var o in _toDestroy)
+        {
+            var list = new List<Component>();
+            o.GetComponentsInChildren(list, true);
+            foreach (var c in list) c.OnDestroy();
+            if (o.Parent != null) o.SetParent(null, false);
+            else
+            {
+                _roots.Remove(o);
+                DetachTree(o);
+            }
+        }
+        _toDestroy.Clear();
+    }
+
+    private void Compact()
+    {
+        var w = 0;
+        for (var i = 0; i < _registry.Count; i++)
+        {
+            var c = _registry[i];
+            if (c == null) continue;
+            c.RegistryIndex = w;
+            _registry[w++] = c;
+        }
+        _registry.RemoveRange(w, _registry.Count - w);
+        _holes = 0;
+    }
+
+    /// <summary>The app went to the background (true) or came back (false).</summary>
+    public void NotifyPause(bool paused)
+    {
+        var n = _registry.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var c = _registry[i];
+            if (c != null && c.IsActiveAndEnabled) c.OnApplicationPause(paused);
+        }
+    }
+
+    /// <summary>Visits every object in hierarchy order (roots in insertion order).</summary>
+    public void Walk(Action<GameObject> visit)
+    {
+        foreach (var r in _roots) WalkFrom(r, visit);
+    }
+
+    private static void WalkFrom(GameObject o, Action<GameObject> visit)
+    {
+        visit(o);
+        foreach (var c in o.Children) WalkFrom(c, visit);
+    }
+}

@@ -1,0 +1,189 @@
+using System.Numerics;
+
+namespace BlockRain.Engine;
+
+/// <summary>
+/// Contacts between 2D colliders. A pair is tested only when at least one side belongs to a rigid body,
+/// so the falling field (no bodies) never tests against itself. Begin/persist come from the difference
+/// between this step's and the last step's set of touching pairs. Callbacks re-check that both objects
+/// are still active, so an object deactivated by one contact takes no further contacts in the step.
+/// </summary>
+public sealed class Physics2D
+{
+    private readonly Scene _scene;
+    private readonly List<Collider2D> _colliders = new();
+    private readonly List<Collider2D> _bodies = new();
+    private HashSet<long> _previous = new();
+    private HashSet<long> _current = new();
+    private readonly List<(Collider2D A, Collider2D B)> _touching = new();
+    private readonly List<Component> _callbackTargets = new();
+    private readonly Collision2D _collisionA = new();
+    private readonly Collision2D _collisionB = new();
+    private readonly List<Rigidbody2D> _movers = new();
+    private int _serial;
+    private readonly Dictionary<Collider2D, int> _serials = new();
+
+    internal Physics2D(Scene scene) { _scene = scene; }
+
+    public int ColliderCount => _colliders.Count;
+
+    internal void Add(Collider2D c)
+    {
+        if (c.PhysicsId >= 0) return;
+        if (!_serials.ContainsKey(c)) _serials[c] = ++_serial;
+        c.PhysicsId = _colliders.Count;
+        _colliders.Add(c);
+    }
+
+    internal void Remove(Collider2D c)
+    {
+        var i = c.PhysicsId;
+        if (i < 0) return;
+        var last = _colliders.Count - 1;
+        _colliders[i] = _colliders[last];
+        _colliders[i].PhysicsId = i;
+        _colliders.RemoveAt(last);
+        c.PhysicsId = -1;
+    }
+
+    /// <summary>True when the two colliders overlap now (shapes refreshed from the transforms).</summary>
+    public static bool Overlaps(Collider2D a, Collider2D b)
+    {
+        if (!a.RefreshWorldShape() || !b.RefreshWorldShape()) return false;
+        return a.Bounds.Overlaps(b.Bounds) && Shapes.Intersect(a, b);
+    }
+
+    internal void Step()
+    {
+        MoveBodies();
+        FindContacts();
+        Dispatch();
+    }
+
+    private void MoveBodies()
+    {
+        _movers.Clear();
+        foreach (var c in _scene.Registry)
+            if (c is Rigidbody2D rb && rb.HasTarget && rb.IsActiveAndEnabled) _movers.Add(rb);
+        foreach (var rb in _movers)
+        {
+            rb.HasTarget = false;
+            var o = rb.gameObject;
+            var pos = o.Position;
+            var dx = rb.Target.X - pos.X;
+            var dy = rb.Target.Y - pos.Y;
+            foreach (var own in o.ComponentList)
+            {
+                if (own is not Collider2D oc || oc.isTrigger || oc.PhysicsId < 0 || !oc.RefreshWorldShape()) continue;
+                var b = oc.Bounds;
+                foreach (var s in _colliders)
+                {
+                    if (s.isTrigger || !s.gameObject.IsStatic || s.gameObject == o || !s.RefreshWorldShape()) continue;
+                    var w = s.Bounds;
+                    if (b.MaxY > w.MinY && b.MinY < w.MaxY)
+                    {
+                        if (dx > 0 && b.MaxX <= w.MinX + 1e-4f) dx = MathF.Min(dx, MathF.Max(0, w.MinX - b.MaxX));
+                        else if (dx < 0 && b.MinX >= w.MaxX - 1e-4f) dx = MathF.Max(dx, MathF.Min(0, w.MaxX - b.MinX));
+                    }
+                    var bx = new Aabb(b.MinX + dx, b.MinY, b.MaxX + dx, b.MaxY);
+                    if (bx.MaxX > w.MinX && bx.MinX < w.MaxX)
+                    {
+                        if (dy > 0 && b.MaxY <= w.MinY + 1e-4f) dy = MathF.Min(dy, MathF.Max(0, w.MinY - b.MaxY));
+                        else if (dy < 0 && b.MinY >= w.MaxY - 1e-4f) dy = MathF.Max(dy, MathF.Min(0, w.MaxY - b.MinY));
+                    }
+                }
+            }
+            o.Position = new Vector3(pos.X + dx, pos.Y + dy, pos.Z);
+        }
+    }
+
+    private void FindContacts()
+    {
+        (_previous, _current) = (_current, _previous);
+        _current.Clear();
+        _touching.Clear();
+        _bodies.Clear();
+        var n = _colliders.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var c = _colliders[i];
+            if (!c.RefreshWorldShape()) continue;
+            if (HasBody(c.gameObject)) _bodies.Add(c);
+        }
+        foreach (var a in _bodies)
+        {
+            var sa = _serials[a];
+            for (var j = 0; j < n; j++)
+            {
+                var b = _colliders[j];
+                if (b == a || b.gameObject == a.gameObject || b.WorldPointCount == 0 && !b.IsCircle) continue;
+                var sb = _serials[b];
+                var bBody = HasBody(b.gameObject);
+                if (bBody && sb < sa) continue; // body-body pairs once
+                if (!a.Bounds.Overlaps(b.Bounds) || !Shapes.Intersect(a, b)) continue;
+                var key = sa < sb ? ((long)sa << 32) | (uint)sb : ((long)sb << 32) | (uint)sa;
+                if (_current.Add(key)) _touching.Add((a, b));
+            }
+        }
+    }
+
+    private static bool HasBody(GameObject o)
+    {
+        for (var p = o; p != null; p = p.Parent)
+            foreach (var c in p.ComponentList)
+                if (c is Rigidbody2D) return true;
+        return false;
+    }
+
+    private void Dispatch()
+    {
+        for (var i = 0; i < _touching.Count; i++)
+        {
+            var (a, b) = _touching[i];
+            if (!Live(a) || !Live(b)) continue;
+            var sa = _serials[a];
+            var sb = _serials[b];
+            var key = sa < sb ? ((long)sa << 32) | (uint)sb : ((long)sb << 32) | (uint)sa;
+            var persisted = _previous.Contains(key);
+            if (a.isTrigger || b.isTrigger)
+            {
+                if (persisted) continue;
+                SendTrigger(a.gameObject, b);
+                if (Live(a) && Live(b)) SendTrigger(b.gameObject, a);
+            }
+            else
+            {
+                _collisionA.collider = b; _collisionA.otherCollider = a;
+                _collisionB.collider = a; _collisionB.otherCollider = b;
+                SendCollision(a.gameObject, _collisionA, persisted);
+                if (Live(a) && Live(b)) SendCollision(b.gameObject, _collisionB, persisted);
+            }
+        }
+    }
+
+    private static bool Live(Collider2D c) => c.PhysicsId >= 0 && c.IsActiveAndEnabled;
+
+    private void SendTrigger(GameObject target, Collider2D other)
+    {
+        _callbackTargets.Clear();
+        _callbackTargets.AddRange(target.ComponentList);
+        foreach (var comp in _callbackTargets)
+        {
+            if (!target.ActiveInHierarchy || !other.IsActiveAndEnabled) return;
+            if (comp.IsActiveAndEnabled) comp.OnTriggerEnter2D(other);
+        }
+    }
+
+    private void SendCollision(GameObject target, Collision2D c, bool persisted)
+    {
+        _callbackTargets.Clear();
+        _callbackTargets.AddRange(target.ComponentList);
+        foreach (var comp in _callbackTargets)
+        {
+            if (!target.ActiveInHierarchy || !c.collider.IsActiveAndEnabled) return;
+            if (!comp.IsActiveAndEnabled) continue;
+            if (persisted) comp.OnCollisionStay2D(c);
+            else comp.OnCollisionEnter2D(c);
+        }
+    }
+}

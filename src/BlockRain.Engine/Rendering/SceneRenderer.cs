@@ -1,0 +1,354 @@
+using System.Numerics;
+
+namespace BlockRain.Engine;
+
+/// <summary>
+/// Reads the scene and lists what to draw, in order: world sprites and particles by sorting order
+/// (then creation order), world-space labels, screen canvases by sorting order (each in hierarchy
+/// order), open dropdown lists, then the ad network's banner and overlay. Changes nothing in the scene.
+/// </summary>
+public sealed class SceneRenderer
+{
+    private struct WorldItem
+    {
+        public int Order;
+        public int Seq;
+        public Component Source;
+    }
+
+    private WorldItem[] _world = new WorldItem[256];
+    private int _worldCount;
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<Canvas> _worldCanvases = new();
+    private readonly Stack<GameObject> _stack = new();
+    private static readonly Comparison<WorldItem> WorldOrder = static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Seq.CompareTo(b.Seq);
+    private static readonly Comparison<Canvas> CanvasOrder = static (a, b) => a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : a.gameObject.CreationOrder.CompareTo(b.gameObject.CreationOrder);
+    private Sprite? _banner;
+    private Sprite? _close;
+    private Sprite? _play;
+    private bool _looked;
+
+    public int SpriteCount { get; private set; }
+    public int TextCount { get; private set; }
+
+    public void Collect(Scene scene, RenderQueue q)
+    {
+        q.Clear();
+        SpriteCount = 0;
+        TextCount = 0;
+        var cam = scene.MainCamera;
+        _worldCount = 0;
+        _canvases.Clear();
+        _worldCanvases.Clear();
+        var reg = scene.Registry;
+        for (var i = 0; i < reg.Count; i++)
+        {
+            var c = reg[i];
+            if (c == null || !c.EnableNotified) continue;
+            switch (c)
+            {
+                case SpriteRenderer sr when sr.sprite != null:
+                    AddWorld(sr.sortingOrder, sr.gameObject.CreationOrder, sr);
+                    break;
+                case ParticleBurst pb when pb.AliveCount > 0:
+                    AddWorld(pb.sortingOrder, pb.gameObject.CreationOrder, pb);
+                    break;
+                case Canvas cv when cv.gameObject.GetComponentInParentExcludingSelf<Canvas>() == null:
+                    (cv.worldSpace ? _worldCanvases : _canvases).Add(cv);
+                    break;
+            }
+        }
+        if (cam != null)
+        {
+            Array.Sort(_world, 0, _worldCount, Comparer<WorldItem>.Create(WorldOrder));
+            var ppu = cam.PixelsPerWorldUnit;
+            for (var i = 0; i < _worldCount; i++)
+            {
+                var src = _world[i].Source;
+                _world[i].Source = null!;
+                if (src is SpriteRenderer sr) DrawSprite(scene, cam, ppu, sr, q);
+                else if (src is ParticleBurst pb) DrawParticles(scene, cam, ppu, pb, q);
+            }
+            foreach (var wc in _worldCanvases) DrawWorldCanvas(scene, cam, wc, q);
+        }
+        _canvases.Sort(CanvasOrder);
+        foreach (var cv in _canvases) DrawCanvas(scene, cv, q);
+        var dd = scene.EventSystem.OpenDropdown;
+        if (dd != null && dd.IsOpen) DrawDropdownList(scene, dd, q);
+        if (scene.Ads != null) DrawAds(scene, scene.Ads, q);
+    }
+
+    private void AddWorld(int order, int seq, Component src)
+    {
+        if (_worldCount == _world.Length) Array.Resize(ref _world, _world.Length * 2);
+        _world[_worldCount++] = new WorldItem { Order = order, Seq = seq, Source = src };
+    }
+
+    private void DrawSprite(Scene scene, Camera cam, float ppu, SpriteRenderer sr, RenderQueue q)
+    {
+        var s = sr.sprite!;
+        var o = sr.gameObject;
+        var scale = o.LossyScale;
+        var size = sr.size == Vector2.Zero ? s.WorldSize : sr.size;
+        var w = size.X * MathF.Abs(scale.X) * ppu;
+        var h = size.Y * MathF.Abs(scale.Y) * ppu;
+        var p = cam.WorldToScreenPoint(o.Position);
+        ref var c = ref q.Add();
+        c.Kind = DrawKind.Sprite;
+        c.Sprite = s;
+        c.X = p.X - w * s.Pivot.X;
+        c.Y = scene.ScreenHeight - p.Y - h * (1 - s.Pivot.Y);
+        c.W = w;
+        c.H = h;
+        c.Color = sr.color;
+        c.Rotation = -o.EulerAngles.Z;
+        SpriteCount++;
+    }
+
+    private void DrawParticles(Scene scene, Camera cam, float ppu, ParticleBurst pb, RenderQueue q)
+    {
+        foreach (ref readonly var p in pb.Particles)
+        {
+            var t = p.Life > 0 ? p.Age / p.Life : 1;
+            var size = p.Size * (1 - 0.5f * t) * ppu;
+            var sp = cam.WorldToScreenPoint(new Vector3(p.Position, 0));
+            ref var c = ref q.Add();
+            c.Kind = pb.sprite != null ? DrawKind.Sprite : DrawKind.Rect;
+            c.Sprite = pb.sprite;
+            c.X = sp.X - size / 2;
+            c.Y = scene.ScreenHeight - sp.Y - size / 2;
+            c.W = size;
+            c.H = size;
+            c.Color = pb.startColor.WithAlpha(pb.startColor.a * (1 - t));
+            c.Rotation = p.Spin + t * 180f;
+            SpriteCount++;
+        }
+    }
+
+    private void DrawWorldCanvas(Scene scene, Camera cam, Canvas wc, RenderQueue q)
+    {
+        var ppu = cam.PixelsPerWorldUnit;
+        var k = wc.worldUnitsPerPixel * ppu;
+        Traverse(wc.gameObject, go =>
+        {
+            foreach (var comp in go.ComponentList)
+            {
+                if (!comp.EnableNotified) continue;
+                var sp = cam.WorldToScreenPoint(go.Position);
+                var rt = go.GetComponent<RectTransform>();
+                var size = rt?.sizeDelta ?? new Vector2(200, 100);
+                var w = size.X * k;
+                var h = size.Y * k;
+                if (comp is UIText t && t.text.Length > 0)
+                {
+                    ref var c = ref q.Add();
+                    c.Kind = DrawKind.Text;
+                    c.Text = t.text;
+                    c.FontSize = t.fontSize * k;
+                    c.Color = t.color;
+                    c.Outline = t.outline;
+                    c.Align = t.alignment;
+                    c.X = sp.X - w / 2;
+                    c.Y = scene.ScreenHeight - sp.Y - h / 2;
+                    c.W = w;
+                    c.H = h;
+                    TextCount++;
+                }
+                else if (comp is UIImage img && img.sprite != null)
+                {
+                    ref var c = ref q.Add();
+                    c.Kind = DrawKind.Image;
+                    c.Sprite = img.sprite;
+                    c.Color = img.color;
+                    c.X = sp.X - w / 2;
+                    c.Y = scene.ScreenHeight - sp.Y - h / 2;
+                    c.W = w;
+                    c.H = h;
+                    SpriteCount++;
+                }
+            }
+        });
+    }
+
+    private void DrawCanvas(Scene scene, Canvas cv, RenderQueue q)
+    {
+        var sx = scene.ScreenWidth / Canvas.ReferenceWidth;
+        var sy = scene.ScreenHeight / Canvas.ReferenceHeight;
+        Traverse(cv.gameObject, go =>
+        {
+            var comps = go.ComponentList;
+            for (var i = 0; i < comps.Count; i++)
+            {
+                var comp = comps[i];
+                if (!comp.EnableNotified) continue;
+                if (comp is UIImage img)
+                {
+                    if (img.sprite == null && img.color.a <= 0) continue;
+                    var rt = img.rectTransform;
+                    if (rt == null) continue;
+                    var r = rt.Rect;
+                    ref var c = ref q.Add();
+                    c.Kind = img.sprite != null ? DrawKind.Image : DrawKind.Rect;
+                    c.Sprite = img.sprite;
+                    c.Color = img.color;
+                    c.Fill = img.type == ImageType.Filled ? img.fillAmount : 1f;
+                    c.Sliced = img.type == ImageType.Sliced || (img.type == ImageType.Filled && img.sprite?.Border.L > 0);
+                    c.BorderScale = sx;
+                    SetRect(ref c, r, sx, sy, scene.ScreenHeight);
+                    if (img.preserveAspect && img.sprite != null) Fit(ref c, img.sprite);
+                    SpriteCount++;
+                }
+                else if (comp is UIText t && t.text.Length > 0)
+                {
+                    var rt = t.rectTransform;
+                    if (rt == null) continue;
+                    ref var c = ref q.Add();
+                    c.Kind = DrawKind.Text;
+                    c.Text = t.text;
+                    c.FontSize = t.fontSize * sy;
+                    c.Color = t.color;
+                    c.Outline = t.outline;
+                    c.Align = t.alignment;
+                    c.Wrap = t.wrap;
+                    SetRect(ref c, rt.Rect, sx, sy, scene.ScreenHeight);
+                    TextCount++;
+                }
+            }
+        });
+    }
+
+    private static void Fit(ref DrawCommand c, Sprite s)
+    {
+        var k = MathF.Min(c.W / s.Width, c.H / s.Height);
+        var w = s.Width * k;
+        var h = s.Height * k;
+        c.X += (c.W - w) / 2;
+        c.Y += (c.H - h) / 2;
+        c.W = w;
+        c.H = h;
+    }
+
+    private static void SetRect(ref DrawCommand c, UIRect r, float sx, float sy, int screenH)
+    {
+        c.X = r.X * sx;
+        c.W = r.Width * sx;
+        c.H = r.Height * sy;
+        c.Y = screenH - (r.Y + r.Height) * sy;
+    }
+
+    private void Traverse(GameObject root, Action<GameObject> visit)
+    {
+        _stack.Clear();
+        _stack.Push(root);
+        while (_stack.Count > 0)
+        {
+            var o = _stack.Pop();
+            if (!o.ActiveSelf) continue;
+            visit(o);
+            var ch = o.ChildList;
+            for (var i = ch.Count - 1; i >= 0; i--) _stack.Push(ch[i]);
+        }
+    }
+
+    private static void DrawDropdownList(Scene scene, Dropdown dd, RenderQueue q)
+    {
+        var sx = scene.ScreenWidth / Canvas.ReferenceWidth;
+        var sy = scene.ScreenHeight / Canvas.ReferenceHeight;
+        for (var i = 0; i < dd.options.Count; i++)
+        {
+            var r = dd.OptionRect(i);
+            ref var bg = ref q.Add();
+            bg.Kind = DrawKind.Rect;
+            bg.Color = i == dd.value ? new Color(0.98f, 0.62f, 0.15f, 0.97f) : new Color(0.12f, 0.13f, 0.2f, 0.97f);
+            SetRect(ref bg, r, sx, sy, scene.ScreenHeight);
+            ref var t = ref q.Add();
+            t.Kind = DrawKind.Text;
+            t.Text = dd.options[i];
+            t.FontSize = 44 * sy;
+            t.Color = Color.white;
+            t.Align = TextAnchor.MiddleCenter;
+            SetRect(ref t, r, sx, sy, scene.ScreenHeight);
+        }
+    }
+
+    private void DrawAds(Scene scene, AdNetwork ads, RenderQueue q)
+    {
+        if (!_looked)
+        {
+            _looked = true;
+            _banner = scene.Resources.LoadSprite("Image/UI/banner");
+            _close = scene.Resources.LoadSprite("Image/UI/close");
+            _play = scene.Resources.LoadSprite("Image/UI/play");
+        }
+        var sx = scene.ScreenWidth / Canvas.ReferenceWidth;
+        var sy = scene.ScreenHeight / Canvas.ReferenceHeight;
+        var h = scene.ScreenHeight;
+        if (ads.Banner is { Visible: true })
+        {
+            ref var b = ref q.Add();
+            b.Kind = _banner != null ? DrawKind.Image : DrawKind.Rect;
+            b.Sprite = _banner;
+            b.Color = _banner != null ? Color.white : new Color(0.2f, 0.2f, 0.25f, 1);
+            SetRect(ref b, AdNetwork.BannerRect, sx, sy, h);
+            ref var t = ref q.Add();
+            t.Kind = DrawKind.Text;
+            t.Text = "Sponsored - BlockRain Pro";
+            t.FontSize = 40 * sy;
+            t.Color = new Color(0.85f, 0.88f, 0.95f, 1);
+            SetRect(ref t, AdNetwork.BannerRect, sx, sy, h);
+        }
+        var o = ads.Overlay;
+        if (o == null) return;
+        ref var bg = ref q.Add();
+        bg.Kind = DrawKind.Rect;
+        bg.Color = new Color(0.03f, 0.03f, 0.06f, 0.96f);
+        SetRect(ref bg, new UIRect(0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight), sx, sy, h);
+        if (_play != null)
+        {
+            ref var p = ref q.Add();
+            p.Kind = DrawKind.Image;
+            p.Sprite = _play;
+            SetRect(ref p, new UIRect(390, 900, 300, 300), sx, sy, h);
+        }
+        ref var title = ref q.Add();
+        title.Kind = DrawKind.Text;
+        title.Text = o.Kind == AdOverlayKind.Rewarded ? "Rewarded video" : "Advertisement";
+        title.FontSize = 72 * sy;
+        title.Color = Color.white;
+        SetRect(ref title, new UIRect(0, 1300, Canvas.ReferenceWidth, 120), sx, sy, h);
+        ref var sub = ref q.Add();
+        sub.Kind = DrawKind.Text;
+        sub.Text = o.Kind == AdOverlayKind.Rewarded
+            ? (o.RewardGiven ? "Reward granted!" : CountdownText(o.Remaining))
+            : CountdownText(o.Remaining);
+        sub.FontSize = 52 * sy;
+        sub.Color = new Color(0.98f, 0.75f, 0.3f, 1);
+        SetRect(ref sub, new UIRect(0, 720, Canvas.ReferenceWidth, 100), sx, sy, h);
+        ref var hint = ref q.Add();
+        hint.Kind = DrawKind.Text;
+        hint.Text = o.Kind == AdOverlayKind.Rewarded && !o.RewardGiven ? "Closing now gives no reward" : "";
+        hint.FontSize = 38 * sy;
+        hint.Color = new Color(0.7f, 0.72f, 0.8f, 1);
+        SetRect(ref hint, new UIRect(0, 620, Canvas.ReferenceWidth, 80), sx, sy, h);
+        ref var cl = ref q.Add();
+        cl.Kind = _close != null ? DrawKind.Image : DrawKind.Rect;
+        cl.Sprite = _close;
+        cl.Color = Color.white;
+        SetRect(ref cl, AdOverlay.CloseRect, sx, sy, h);
+    }
+
+    private static readonly string[] Countdowns = BuildCountdowns();
+
+    private static string[] BuildCountdowns()
+    {
+        var a = new string[31];
+        for (var i = 0; i < a.Length; i++) a[i] = "Reward in " + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + " s";
+        return a;
+    }
+
+    private static string CountdownText(float remaining)
+    {
+        var s = Math.Clamp((int)MathF.Ceiling(remaining), 0, 30);
+        return Countdowns[s];
+    }
+}

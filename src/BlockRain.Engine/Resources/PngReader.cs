@@ -1,0 +1,131 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
+
+namespace BlockRain.Engine;
+
+/// <summary>Reads 8-bit PNGs (RGBA, RGB, grey, grey+alpha; no interlace) into RGBA bytes.</summary>
+public static class PngReader
+{
+    private static ReadOnlySpan<byte> Signature => new byte[] { 137, 80, 78, 71, 13, 10, 26, 10 };
+
+    public static bool TryReadSize(string file, out int width, out int height)
+    {
+        width = height = 0;
+        try
+        {
+            Span<byte> head = stackalloc byte[24];
+            using var fs = File.OpenRead(file);
+            if (fs.Read(head) != 24 || !head[..8].SequenceEqual(Signature)) return false;
+            width = BinaryPrimitives.ReadInt32BigEndian(head[16..]);
+            height = BinaryPrimitives.ReadInt32BigEndian(head[20..]);
+            return width > 0 && height > 0;
+        }
+        catch (IOException) { return false; }
+        catch (UnauthorizedAccessException) { return false; }
+    }
+
+    public static byte[]? TryDecode(string file, out int width, out int height)
+    {
+        width = height = 0;
+        try
+        {
+            var data = File.ReadAllBytes(file);
+            return Decode(data, out width, out height);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            return null;
+        }
+    }
+
+    public static byte[]? Decode(byte[] data, out int width, out int height)
+    {
+        width = height = 0;
+        if (data.Length < 33 || !data.AsSpan(0, 8).SequenceEqual(Signature)) return null;
+        var pos = 8;
+        int bitDepth = 0, colorType = 0, interlace = 0;
+        using var idat = new MemoryStream();
+        while (pos + 8 <= data.Length)
+        {
+            var len = BinaryPrimitives.ReadInt32BigEndian(data.AsSpan(pos));
+            var type = System.Text.Encoding.ASCII.GetString(data, pos + 4, 4);
+            if (len < 0 || pos + 12 + len > data.Length) return null;
+            var body = data.AsSpan(pos + 8, len);
+            if (type == "IHDR")
+            {
+                width = BinaryPrimitives.ReadInt32BigEndian(body);
+                height = BinaryPrimitives.ReadInt32BigEndian(body[4..]);
+                bitDepth = body[8];
+                colorType = body[9];
+                interlace = body[12];
+            }
+            else if (type == "IDAT") idat.Write(body);
+            else if (type == "IEND") break;
+            pos += 12 + len;
+        }
+        if (bitDepth != 8 || interlace != 0 || width <= 0 || height <= 0) return null;
+        var channels = colorType switch { 6 => 4, 2 => 3, 0 => 1, 4 => 2, _ => 0 };
+        if (channels == 0) return null;
+        idat.Position = 0;
+        using var z = new ZLibStream(idat, CompressionMode.Decompress);
+        var stride = width * channels;
+        var raw = new byte[(stride + 1) * height];
+        var read = 0;
+        while (read < raw.Length)
+        {
+            var n = z.Read(raw, read, raw.Length - read);
+            if (n <= 0) return null;
+            read += n;
+        }
+        var cur = new byte[stride];
+        var prev = new byte[stride];
+        var rgba = new byte[width * height * 4];
+        for (var y = 0; y < height; y++)
+        {
+            var filter = raw[y * (stride + 1)];
+            Array.Copy(raw, y * (stride + 1) + 1, cur, 0, stride);
+            Unfilter(filter, cur, prev, channels);
+            for (var x = 0; x < width; x++)
+            {
+                var o = (y * width + x) * 4;
+                var i = x * channels;
+                switch (channels)
+                {
+                    case 4: rgba[o] = cur[i]; rgba[o + 1] = cur[i + 1]; rgba[o + 2] = cur[i + 2]; rgba[o + 3] = cur[i + 3]; break;
+                    case 3: rgba[o] = cur[i]; rgba[o + 1] = cur[i + 1]; rgba[o + 2] = cur[i + 2]; rgba[o + 3] = 255; break;
+                    case 2: rgba[o] = rgba[o + 1] = rgba[o + 2] = cur[i]; rgba[o + 3] = cur[i + 1]; break;
+                    default: rgba[o] = rgba[o + 1] = rgba[o + 2] = cur[i]; rgba[o + 3] = 255; break;
+                }
+            }
+            (cur, prev) = (prev, cur);
+        }
+        return rgba;
+    }
+
+    private static void Unfilter(byte filter, byte[] cur, byte[] prev, int bpp)
+    {
+        for (var i = 0; i < cur.Length; i++)
+        {
+            int a = i >= bpp ? cur[i - bpp] : 0;
+            int b = prev[i];
+            int c = i >= bpp ? prev[i - bpp] : 0;
+            cur[i] = filter switch
+            {
+                1 => (byte)(cur[i] + a),
+                2 => (byte)(cur[i] + b),
+                3 => (byte)(cur[i] + ((a + b) >> 1)),
+                4 => (byte)(cur[i] + Paeth(a, b, c)),
+                _ => cur[i],
+            };
+        }
+    }
+
+    private static int Paeth(int a, int b, int c)
+    {
+        var p = a + b - c;
+        var pa = Math.Abs(p - a);
+        var pb = Math.Abs(p - b);
+        var pc = Math.Abs(p - c);
+        return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
+    }
+}

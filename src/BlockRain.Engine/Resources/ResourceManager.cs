@@ -1,0 +1,138 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+
+namespace BlockRain.Engine;
+
+/// <summary>A text resource.</summary>
+public sealed class TextAsset
+{
+    public TextAsset(string path, string text) { Path = path; text_ = text; }
+    private readonly string text_;
+    public string Path { get; }
+    public string text => text_;
+}
+
+/// <summary>A bitmap font resource (BMFont text file with its atlas beside it).</summary>
+public sealed class FontAsset
+{
+    public FontAsset(string path, string file) { Path = path; File = file; }
+    public string Path { get; }
+    public string File { get; }
+}
+
+/// <summary>
+/// Resources by exact path, resolved through the asset manifest (never through the file system's case
+/// rules, so "VideoUnlock" and "VideoUnLock" are two resources everywhere, and non-ASCII paths work).
+/// A missing resource is null, never an exception.
+/// </summary>
+public sealed class ResourceManager
+{
+    private sealed record Entry(string Kind, string File, Dictionary<string, string> Props);
+
+    private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Sprite?> _sprites = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SoundClip?> _sounds = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, TextAsset?> _texts = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Template> _templates = new(StringComparer.Ordinal);
+
+    public ResourceManager(string? assetsRoot)
+    {
+        Root = assetsRoot;
+        if (assetsRoot == null) return;
+        var manifest = Path.Combine(assetsRoot, "manifest.tsv");
+        if (!File.Exists(manifest)) { ManifestMissing = true; return; }
+        foreach (var line in File.ReadAllLines(manifest, Encoding.UTF8))
+        {
+            if (line.Length == 0 || line[0] == '#') continue;
+            var f = line.Split('\t');
+            if (f.Length < 3) continue;
+            var props = new Dictionary<string, string>(StringComparer.Ordinal);
+            if (f.Length > 3)
+                foreach (var kv in f[3].Split(';', StringSplitOptions.RemoveEmptyEntries))
+                {
+                    var eq = kv.IndexOf('=');
+                    if (eq > 0) props[kv[..eq]] = kv[(eq + 1)..];
+                }
+            _entries[f[1]] = new Entry(f[0], Path.Combine(assetsRoot, f[2]), props);
+        }
+    }
+
+    public string? Root { get; }
+    public bool ManifestMissing { get; }
+    public int Count => _entries.Count;
+
+    public IEnumerable<string> Paths(string kind)
+    {
+        foreach (var (k, e) in _entries) if (e.Kind == kind) yield return k;
+    }
+
+    public Sprite? LoadSprite(string path)
+    {
+        if (_sprites.TryGetValue(path, out var cached)) return cached;
+        Sprite? s = null;
+        if (_entries.TryGetValue(path, out var e) && e.Kind == "sprite" && PngReader.TryReadSize(e.File, out var w, out var h))
+        {
+            var ppu = e.Props.TryGetValue("ppu", out var p) && float.TryParse(p, NumberStyles.Float, CultureInfo.InvariantCulture, out var pv) ? pv : 100f;
+            var pivot = new Vector2(0.5f, 0.5f);
+            if (e.Props.TryGetValue("pivot", out var pv2))
+            {
+                var parts = pv2.Split(',');
+                if (parts.Length == 2 && float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var px)
+                    && float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var py)) pivot = new Vector2(px, py);
+            }
+            var border = (0, 0, 0, 0);
+            if (e.Props.TryGetValue("border", out var b))
+            {
+                var parts = b.Split(',');
+                if (parts.Length == 4 && int.TryParse(parts[0], out var l) && int.TryParse(parts[1], out var t)
+                    && int.TryParse(parts[2], out var r) && int.TryParse(parts[3], out var bo)) border = (l, t, r, bo);
+            }
+            var file = e.File;
+            var pv3 = pivot;
+            s = new Sprite(path, file, w, h, ppu, pivot, () =>
+            {
+                var rgba = PngReader.TryDecode(file, out var dw, out var dh);
+                return rgba == null ? null : ConvexHull.FromRgba(rgba, dw, dh, ppu, pv3);
+            }, border);
+        }
+        _sprites[path] = s;
+        return s;
+    }
+
+    public SoundClip? LoadSound(string path)
+    {
+        if (_sounds.TryGetValue(path, out var cached)) return cached;
+        SoundClip? s = _entries.TryGetValue(path, out var e) && e.Kind == "sound" ? new SoundClip(path, e.File) : null;
+        _sounds[path] = s;
+        return s;
+    }
+
+    public TextAsset? LoadText(string path)
+    {
+        if (_texts.TryGetValue(path, out var cached)) return cached;
+        TextAsset? t = null;
+        if (_entries.TryGetValue(path, out var e) && e.Kind == "text")
+        {
+            try { t = new TextAsset(path, File.ReadAllText(e.File, new UTF8Encoding(false))); }
+            catch (IOException) { t = null; }
+            catch (UnauthorizedAccessException) { t = null; }
+        }
+        _texts[path] = t;
+        return t;
+    }
+
+    public FontAsset? LoadFont(string path) =>
+        _entries.TryGetValue(path, out var e) && e.Kind == "font" && File.Exists(e.File) ? new FontAsset(path, e.File) : null;
+
+    public Template? LoadTemplate(string path) => _templates.TryGetValue(path, out var t) ? t : null;
+
+    public void RegisterTemplate(string path, Template template) => _templates[path] = template;
+
+    /// <summary>Adds or replaces a sprite made in code (tests, generated fallbacks).</summary>
+    public void RegisterSprite(Sprite sprite) => _sprites[sprite.Path] = sprite;
+
+    public void RegisterText(string path, string text) => _texts[path] = new TextAsset(path, text);
+
+    public void RegisterSound(string path) => _sounds[path] = new SoundClip(path, null);
+}

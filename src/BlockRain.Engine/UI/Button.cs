@@ -1,0 +1,8 @@
+namespace BlockRain.Engine;
+
+public sealed class Button : Selectable
+{
+    public UIEvent onClick { get; } = new();
+
+    internal override void Click() => onClick.Invoke();
+}

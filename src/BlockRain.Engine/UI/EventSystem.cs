@@ -1,0 +1,123 @@
+using System.Numerics;
+
+namespace BlockRain.Engine;
+
+/// <summary>
+/// Routes pointer events to the ads overlay first, then to the topmost UI element under the pointer.
+/// A click is a press and a release on the same control; the pressed control becomes
+/// <see cref="currentSelectedGameObject"/> before its listeners run.
+/// </summary>
+public sealed class EventSystem
+{
+    private readonly Scene _scene;
+    private readonly Dictionary<int, Selectable?> _pressed = new();
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<UIGraphic> _graphics = new();
+
+    internal EventSystem(Scene scene) { _scene = scene; }
+
+    public GameObject? currentSelectedGameObject { get; set; }
+    public InputField? FocusedInput { get; private set; }
+    public Dropdown? OpenDropdown { get; internal set; }
+    public int ClickCount { get; private set; }
+
+    public Vector2 ScreenToCanvas(Vector2 screen) =>
+        new(screen.X / _scene.ScreenWidth * Canvas.ReferenceWidth, screen.Y / _scene.ScreenHeight * Canvas.ReferenceHeight);
+
+    public Vector2 CanvasToScreen(Vector2 canvas) =>
+        new(canvas.X / Canvas.ReferenceWidth * _scene.ScreenWidth, canvas.Y / Canvas.ReferenceHeight * _scene.ScreenHeight);
+
+    /// <summary>Returns true when the pointer went down over UI (or the ads overlay).</summary>
+    internal bool PointerDown(int id, Vector2 screen)
+    {
+        var p = ScreenToCanvas(screen);
+        if (_scene.Ads != null && _scene.Ads.BlocksInput(p)) { _pressed[id] = null; return true; }
+        if (OpenDropdown != null) { _pressed[id] = OpenDropdown; return true; }
+        var hit = Raycast(p);
+        var sel = hit?.gameObject.GetComponentInParent<Selectable>();
+        if (sel != null && !sel.IsActiveAndEnabled) sel = null;
+        _pressed[id] = sel;
+        if (FocusedInput != null && sel != FocusedInput) Focus(null);
+        return hit != null;
+    }
+
+    internal void PointerUp(int id, Vector2 screen)
+    {
+        var p = ScreenToCanvas(screen);
+        if (_scene.Ads != null && _scene.Ads.HandleClick(p)) { _pressed.Remove(id); return; }
+        if (!_pressed.Remove(id, out var sel)) return;
+        if (OpenDropdown != null)
+        {
+            var dd = OpenDropdown;
+            OpenDropdown = null;
+            dd.IsOpen = false;
+            for (var i = 0; i < dd.options.Count; i++)
+                if (dd.OptionRect(i).Contains(p)) { dd.value = i; return; }
+            return;
+        }
+        if (sel == null || !sel.interactable || !sel.IsActiveAndEnabled) return;
+        var again = Raycast(p)?.gameObject.GetComponentInParent<Selectable>();
+        if (again != sel) return;
+        currentSelectedGameObject = sel.gameObject;
+        ClickCount++;
+        sel.Click();
+    }
+
+    internal void CancelPress()
+    {
+        _pressed.Clear();
+        if (OpenDropdown != null) { OpenDropdown.IsOpen = false; OpenDropdown = null; }
+    }
+
+    /// <summary>Clicks a control from code, as a pointer click on it would (interactable checked).</summary>
+    public bool Click(Selectable sel)
+    {
+        if (!sel.interactable || !sel.IsActiveAndEnabled) return false;
+        currentSelectedGameObject = sel.gameObject;
+        ClickCount++;
+        sel.Click();
+        return true;
+    }
+
+    internal void Focus(InputField? field)
+    {
+        if (FocusedInput == field) return;
+        var old = FocusedInput;
+        FocusedInput = field;
+        old?.EndEdit();
+    }
+
+    internal void KeyPressed(Key key)
+    {
+        var f = FocusedInput;
+        if (f == null) return;
+        _scene.Input.KeyConsumed = true;
+        if (key == Key.Backspace) f.Backspace();
+        else if (key is Key.Enter or Key.Escape or Key.Tab) Focus(null);
+    }
+
+    internal void CharTyped(char c) => FocusedInput?.Type(c);
+
+    /// <summary>The topmost active raycast target at a canvas point, or null.</summary>
+    public UIGraphic? Raycast(Vector2 canvasPoint)
+    {
+        _canvases.Clear();
+        foreach (var c in _scene.Registry)
+            if (c is Canvas cv && !cv.worldSpace && cv.IsActiveAndEnabled && cv.gameObject.GetComponentInParentExcludingSelf<Canvas>() == null)
+                _canvases.Add(cv);
+        _canvases.Sort(static (a, b) => a.sortingOrder != b.sortingOrder ? b.sortingOrder.CompareTo(a.sortingOrder) : b.gameObject.CreationOrder.CompareTo(a.gameObject.CreationOrder));
+        foreach (var cv in _canvases)
+        {
+            _graphics.Clear();
+            cv.gameObject.GetComponentsInChildren(_graphics);
+            for (var i = _graphics.Count - 1; i >= 0; i--)
+            {
+                var g = _graphics[i];
+                if (!g.raycastTarget || !g.IsActiveAndEnabled) continue;
+                var rt = g.rectTransform;
+                if (rt != null && rt.Rect.Contains(canvasPoint)) return g;
+            }
+        }
+        return null;
+    }
+}

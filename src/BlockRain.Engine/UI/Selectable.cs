@@ -1,0 +1,10 @@
+namespace BlockRain.Engine;
+
+/// <summary>Base of the controls that take clicks.</summary>
+public abstract class Selectable : Component
+{
+    public bool interactable { get; set; } = true;
+
+    /// <summary>A completed click (press and release on the control).</summary>
+    internal abstract void Click();
+}

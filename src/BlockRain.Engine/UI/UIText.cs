@@ -1,0 +1,17 @@
+namespace BlockRain.Engine;
+
+public enum TextAnchor { MiddleCenter, MiddleLeft, MiddleRight, UpperCenter, UpperLeft, LowerCenter }
+
+/// <summary>A UI text label.</summary>
+public sealed class UIText : UIGraphic
+{
+    public UIText() { raycastTarget = false; }
+
+    public string text { get; set; } = "";
+    public float fontSize { get; set; } = 48;
+    public TextAnchor alignment { get; set; } = TextAnchor.MiddleCenter;
+    /// <summary>Dark outline around the glyphs (numbers on blocks).</summary>
+    public bool outline { get; set; }
+    /// <summary>Wraps long text inside the element's width.</summary>
+    public bool wrap { get; set; }
+}
