@@ -1,0 +1,77 @@
+using BlockRain.Engine;
+
+namespace BlockRain.Game;
+
+/// <summary>The game assembled: scene, services and their start-up. Drive it with <see cref="Step"/>.</summary>
+public sealed class GameApp
+{
+    public const string SettingsFileName = "settings.txt";
+    public const string AnalyticsFileName = "analytics.jsonl";
+
+    public GameApp(GameOptions options)
+    {
+        Options = options;
+        ResetStatics();
+        var dataDir = options.DataDir;
+        if (dataDir != null)
+        {
+            try { Directory.CreateDirectory(dataDir); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                GameLog.Warning($"BlockRain: cannot use the data folder {dataDir} ({e.Message}); the game runs and retries saving at each pause.");
+            }
+        }
+        Random = new GameRandom(options.Seed);
+        Resources = new ResourceManager(options.AssetsDir ?? AssetLocator.Find());
+        Scene = new Scene(Random, Resources);
+        Scene.SetScreenSize(options.ScreenWidth, options.ScreenHeight);
+        Settings = new SettingsStore(dataDir == null ? null : Path.Combine(dataDir, SettingsFileName));
+        Analytics = new AnalyticsService(dataDir == null ? null : Path.Combine(dataDir, AnalyticsFileName));
+        options.Ads.Seed = options.Seed ?? options.Ads.Seed;
+        Ads = new AdNetwork(Scene.MainThread, options.Ads);
+        Scene.Ads = Ads;
+        Config = GameConfig.Load(options.ConfigPath ?? AssetLocator.FindConfig());
+        Services.Current = new Services(dataDir, Settings, Analytics, Ads, Config);
+        SceneBuilder.Build(Scene, options);
+    }
+
+    public GameOptions Options { get; }
+    public GameRandom Random { get; }
+    public ResourceManager Resources { get; }
+    public Scene Scene { get; }
+    public SettingsStore Settings { get; }
+    public AnalyticsService Analytics { get; }
+    public AdNetwork Ads { get; }
+    public GameConfig Config { get; }
+
+    public void Step(float dt) => Scene.Step(dt);
+
+    /// <summary>The app goes to the background (also before it quits): the record is written.</summary>
+    public void Pause() => Scene.NotifyPause(true);
+
+    public void Resume() => Scene.NotifyPause(false);
+
+    /// <summary>Statics of the game start afresh with each app (tests build many apps in one process).</summary>
+    public static void ResetStatics()
+    {
+        Tool.Reset();
+        Player.instance = null;
+        WholeBlock.instance = null;
+        BlockNumberController.instance = null;
+        TopSlider.Instance = null;
+        EffectManager.instance = null;
+        GetBlockColor.BlockColor.Clear();
+        BulletController.instance = null;
+        CanvasManage.instance = null;
+        FightScript.instance = null;
+        Relive.instance = null;
+        Settle.instance = null;
+        HomePageScript.instance = null;
+        SkinPageScript.instance = null;
+        SkinPageScript.VideoUnlockSkin = null;
+        PopUp.instance = null;
+        GiftShow.instance = null;
+        SDKInit.instance = null;
+        ChangeUIScript.instance = null;
+    }
+}

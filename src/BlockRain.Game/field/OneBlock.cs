@@ -1,0 +1,12 @@
+using System.Numerics;
+using BlockRain.Engine;
+
+namespace BlockRain.Game;
+
+// Placeholder surface; the full behaviour lands with its subsystem.
+public sealed class OneBlock : Component
+{
+    public int HP;
+    public GameObject? label;
+    public void Hit(int hitCount) { }
+}

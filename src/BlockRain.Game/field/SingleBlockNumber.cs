@@ -1,0 +1,10 @@
+using System.Numerics;
+using BlockRain.Engine;
+
+namespace BlockRain.Game;
+
+// Placeholder surface; the full behaviour lands with its subsystem.
+public sealed class SingleBlockNumber : Component
+{
+    public void showText(int number) { }
+}

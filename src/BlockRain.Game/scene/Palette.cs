@@ -1,0 +1,18 @@
+using BlockRain.Engine;
+
+namespace BlockRain.Game;
+
+/// <summary>The game's colours, so every screen speaks one visual language.</summary>
+public static class Palette
+{
+    public static readonly Color Accent = Color.FromBytes(255, 159, 28);
+    public static readonly Color Video = Color.FromBytes(38, 198, 190);
+    public static readonly Color TextLight = Color.FromBytes(246, 247, 252);
+    public static readonly Color TextDark = Color.FromBytes(28, 30, 44);
+    public static readonly Color TextMuted = Color.FromBytes(160, 166, 190);
+    public static readonly Color Panel = Color.FromBytes(250, 250, 255);
+    public static readonly Color PanelDark = Color.FromBytes(30, 33, 52);
+    public static readonly Color Dim = new(0, 0, 0, 0.62f);
+    public static readonly Color Gold = Color.FromBytes(255, 210, 70);
+    public static readonly Color Danger = Color.FromBytes(235, 64, 74);
+}

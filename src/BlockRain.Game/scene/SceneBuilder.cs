@@ -1,0 +1,95 @@
+using System.Numerics;
+using BlockRain.Engine;
+
+namespace BlockRain.Game;
+
+/// <summary>
+/// Builds the one scene: camera, background, services, the ship, the block field and the four screens,
+/// with every name, tag and child path the components look up, and registers the object templates.
+/// Roots are added in this order, which is the order their components are created in: camera (screen
+/// fit), background, services, ship (loads the record), block field (hides itself), then the canvas with
+/// the home, skin, fight and select screens (the skin page reads the saved counters, so it comes after
+/// the ship).
+/// </summary>
+public static partial class SceneBuilder
+{
+    public const float InitialCameraSize = 5.3f;
+
+    public static void Build(Scene scene, GameOptions options)
+    {
+        RegisterFieldTemplates(scene);
+        RegisterGunTemplates(scene);
+
+        var cam = new GameObject("Main Camera") { Tag = "MainCamera" };
+        cam.LocalPosition = new Vector3(0, 0, -10);
+        var camera = cam.AddComponent(new Camera { orthographicSize = InitialCameraSize, backgroundColor = Color.FromBytes(14, 16, 28) });
+        cam.AddComponent(new ScreenInit());
+        scene.MainCamera = camera;
+        scene.Add(cam);
+
+        var bg = new GameObject("BackGround") { Tag = "BackGround" };
+        var bgr = bg.AddComponent(new SpriteRenderer { sortingOrder = -100 });
+        bgr.sprite = scene.Resources.LoadSprite("Image/BlackGround/BG1");
+        var h = camera.orthographicSize * 2;
+        bgr.size = new Vector2(h * camera.Aspect, h);
+        scene.Add(bg);
+
+        BuildServices(scene);
+        scene.Add(BuildShip(scene));
+        BuildField(scene);
+
+        var canvas = new GameObject("Canvas");
+        canvas.AddComponent(new RectTransform()).Stretch();
+        canvas.AddComponent(new Canvas { sortingOrder = 0 });
+        var manage = canvas.AddComponent(new CanvasManage());
+        var home = Ui.Full(canvas, "HomePage");
+        var skin = Ui.Full(canvas, "SkinPage");
+        var fight = Ui.Full(canvas, "Fight", active: false);
+        var select = Ui.Full(canvas, "Select", active: false);
+        manage.homepage = home;
+        manage.skin = skin;
+        manage.fight = fight;
+        manage.select = select;
+        BuildHomeScreen(scene, home);
+        BuildSkinScreen(scene, skin);
+        BuildFightScreen(scene, fight);
+        BuildSelectScreen(scene, select);
+        BuildTheme(scene, canvas);
+        scene.Add(canvas);
+        manage.player = Player.instance?.gameObject;
+    }
+
+    private static GameObject BuildShip(Scene scene)
+    {
+        var ship = new GameObject("Player") { Tag = "Player" };
+        ship.LocalPosition = Player.HomePosition;
+        ship.AddComponent(new SpriteRenderer { sortingOrder = 20 });
+        ship.AddComponent(new Rigidbody2D());
+        var anim = ship.AddComponent(new AnimationPlayer());
+        var down = new AnimationClip("playerMoveDown", 0.8f);
+        down.Position.Add((0f, Player.HomePosition));
+        down.Position.Add((0.8f, new Vector3(0, Player.FightHeight, 0)));
+        down.OnEnd = o => o.GetComponent<Player>()?.CloseMove();
+        anim.AddState(down);
+        anim.Enabled = false;
+        ship.AddComponent(new AudioSource { clip = scene.Resources.LoadSound("Sound/item") });
+        var steer = ship.AddComponent(new FigerMove());
+        steer.Enabled = false;
+        BuildGun(scene, ship);
+
+        var dead = new GameObject("DeadEffect");
+        dead.AddComponent(new AudioSource { clip = scene.Resources.LoadSound("Sound/death") });
+        dead.AddComponent(new ParticleBurst
+        {
+            count = 28, lifetime = 0.9f, speedMin = 2f, speedMax = 6f, sizeMin = 0.15f, sizeMax = 0.38f,
+            startColor = Color.FromBytes(255, 190, 90), unscaledTime = true, sortingOrder = 60,
+            sprite = scene.Resources.LoadSprite("Image/Effect/particle"),
+        });
+        scene.Add(dead);
+
+        var player = ship.AddComponent(new Player());
+        player.StartText = scene.Resources.LoadText("Text/StartText");
+        player.DeadEffect = dead;
+        return ship;
+    }
+}
