@@ -59,6 +59,9 @@ public static partial class SceneBuilder
         manage.player = Player.instance?.gameObject;
     }
 
+    /// <summary>The level progress bar of the fight screen (built with the field's pieces).</summary>
+    static partial void BuildProgressBar(Scene scene, GameObject fight);
+
     private static GameObject BuildShip(Scene scene)
     {
         var ship = new GameObject("Player") { Tag = "Player" };
