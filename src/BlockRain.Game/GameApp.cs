@@ -33,7 +33,16 @@ public sealed class GameApp
         Config = GameConfig.Load(options.ConfigPath ?? AssetLocator.FindConfig());
         Services.Current = new Services(dataDir, Settings, Analytics, Ads, Config);
         SceneBuilder.Build(Scene, options);
+        if (options.Autoplay)
+        {
+            var pilot = new GameObject("Pilot");
+            Pilot = pilot.AddComponent(new Pilot());
+            Scene.Add(pilot);
+        }
     }
+
+    /// <summary>The built-in player of <see cref="GameOptions.Autoplay"/>, or null.</summary>
+    public Pilot? Pilot { get; }
 
     public GameOptions Options { get; }
     public GameRandom Random { get; }
@@ -50,6 +59,13 @@ public sealed class GameApp
     public void Pause() => Scene.NotifyPause(true);
 
     public void Resume() => Scene.NotifyPause(false);
+
+    /// <summary>The app quits: the pause notification writes the record, then the pilot's report is written.</summary>
+    public void Shutdown()
+    {
+        Pause();
+        if (Pilot != null && Options.ReportFile != null) Pilot.WriteReport(Options.ReportFile);
+    }
 
     /// <summary>Statics of the game start afresh with each app (tests build many apps in one process).</summary>
     public static void ResetStatics()

@@ -1,13 +1,155 @@
+using System.Collections;
 using System.Numerics;
 using BlockRain.Engine;
 
 namespace BlockRain.Game;
 
-// Placeholder surface; the full behaviour lands with its subsystem.
+/// <summary>
+/// The ship's gun on the "shoot" object: fires pooled bullets at the level's interval while active, and
+/// switches to a red triple or blue double shot for 3 seconds after an item.
+/// </summary>
 public sealed class BulletController : Component
 {
+    public const string TemplatePath = "Prefabs/bullet";
+    public const float BoostSeconds = 3f;
+    public const float BlueOffset = 0.2f;
+
     public static BulletController? instance;
     public GameObject? BulletCollect;
+    public readonly List<GameObject> bulletList = new();
+    public Template? bullet;
+    public RoutineHandle C = RoutineHandle.None;
+    public float time;
+
+    // One wait object per activation: the interval is fixed until the next activation.
+    private WaitForSeconds? _interval;
+    private static readonly WaitForSeconds BoostWait = new(BoostSeconds);
+
     public override void Awake() { instance = this; }
-    public void ChangeBulletState(ItemEffect effect) { }
+
+    public override void OnEnable()
+    {
+        time = Tool.GetTime(Player.instance?.Level ?? 1);
+        _interval = new WaitForSeconds(time);
+        bullet = Scene.Resources.LoadTemplate(TemplatePath);
+        C = StartCoroutine(shot(bullet, time));
+    }
+
+    public override void OnDisable()
+    {
+        // The routines have already ended with the object; what is still flying goes back to the pool.
+        for (var i = 0; i < bulletList.Count; i++)
+        {
+            var b = bulletList[i];
+            if (b.ActiveSelf) b.SetActive(false);
+        }
+    }
+
+    public void ChangeBulletState(ItemEffect effect)
+    {
+        // A gun that is off has nothing to boost; a routine started now would fire from a hidden gun.
+        if (!gameObject.ActiveInHierarchy) return;
+        if (effect == ItemEffect.PowerUp) ChangeToPowerUp();
+        else if (effect == ItemEffect.BulletUp) ChangeToBulletUp();
+    }
+
+    public void ChangeToPowerUp() => Boost(false);
+
+    public void ChangeToBulletUp() => Boost(true);
+
+    private void Boost(bool isShowTwo)
+    {
+        StopAllCoroutines();
+        C = StartCoroutine(shot(bullet, time, isShowTwo));
+        StartCoroutine(ChangeToNormal(C));
+    }
+
+    public IEnumerator ChangeToNormal(RoutineHandle routine)
+    {
+        yield return BoostWait;
+        StopCoroutine(routine);
+        C = StartCoroutine(shot(bullet, time));
+    }
+
+    /// <summary>Plain fire: one white bullet per interval, the first one interval after the start.</summary>
+    public IEnumerator shot(Template? template, float interval)
+    {
+        var wait = Wait(interval);
+        while (true)
+        {
+            yield return wait;
+            var b = Fetch(template);
+            if (b == null) continue;
+            b.LocalScale = Vector3.One;
+            b.SetActive(true);
+        }
+    }
+
+    /// <summary>Boosted fire: two blue bullets side by side, or one red one.</summary>
+    public IEnumerator shot(Template? template, float interval, bool isShowTwo)
+    {
+        var wait = Wait(interval);
+        var res = Scene.Resources;
+        while (true)
+        {
+            yield return wait;
+            if (isShowTwo)
+            {
+                for (var k = 0; k < 2; k++)
+                {
+                    var b = Fetch(template);
+                    if (b == null) break;
+                    var g = gameObject.Position;
+                    b.Position = new Vector3(g.X + (k == 0 ? -BlueOffset : BlueOffset), g.Y, 0);
+                    b.LocalScale = Vector3.One;
+                    SetPicture(b, res.LoadSprite("Image/Bullet/Blue"));
+                    var c = b.GetComponent<Bullet>();
+                    if (c != null) c.multiple = 4;
+                    b.SetActive(true);
+                }
+            }
+            else
+            {
+                var b = Fetch(template);
+                if (b == null) continue;
+                SetPicture(b, res.LoadSprite("Image/Bullet/Red"));
+                var c = b.GetComponent<Bullet>();
+                if (c != null) c.multiple = 3;
+                b.SetActive(true);
+            }
+        }
+    }
+
+    private WaitForSeconds Wait(float interval) =>
+        _interval != null && _interval.Seconds == interval ? _interval : new WaitForSeconds(interval);
+
+    private static void SetPicture(GameObject b, Sprite? sprite)
+    {
+        var sr = b.GetComponent<SpriteRenderer>();
+        if (sr != null) sr.sprite = sprite;
+    }
+
+    /// <summary>The first bullet whose own active flag is off, or null when all fly.</summary>
+    public static GameObject? FindDisActive(List<GameObject> list)
+    {
+        for (var i = 0; i < list.Count; i++)
+            if (!list[i].ActiveSelf) return list[i];
+        return null;
+    }
+
+    private GameObject? Fetch(Template? template)
+    {
+        var b = FindDisActive(bulletList);
+        if (b == null)
+        {
+            if (template == null) return null;
+            b = Scene.Instantiate(template, BulletCollect, gameObject.Position);
+            b.EulerAngles = Vector3.Zero;
+            bulletList.Add(b);
+            return b;
+        }
+        b.Position = gameObject.Position;
+        b.SetParent(BulletCollect, true);
+        return b;
+    }
 }

@@ -1,12 +1,24 @@
-using System.Numerics;
 using BlockRain.Engine;
 
 namespace BlockRain.Game;
 
-// Placeholder surface; the full behaviour lands with its subsystem.
+/// <summary>The relive panel's two buttons: continue by a rewarded video ("ReliveBG"), or give up.</summary>
 public sealed class Relive : Component
 {
     public static Relive? instance;
-    public void reliveClick() { }
-    public void NotClick() { }
+
+    public override void Awake() { instance = this; }
+
+    public void reliveClick()
+    {
+        SDKInit.instance?.ShowRewardVideo();
+        Time.timeScale = 0;
+    }
+
+    public void NotClick()
+    {
+        if (Tool.isToAd) return;
+        FightScript.instance?.ShowSettle();
+        gameObject.Parent?.SetActive(false);
+    }
 }

@@ -1,12 +1,119 @@
-using System.Numerics;
+using System.Collections;
+using System.Globalization;
 using BlockRain.Engine;
 
 namespace BlockRain.Game;
 
-// Placeholder surface; the full behaviour lands with its subsystem.
+/// <summary>
+/// The settlement panel that ends every run: freezes the field, plays the win or loss sound, shows the
+/// run's coins, offers to double them for a video, and returns home on "Continue".
+/// </summary>
 public sealed class Settle : Component
 {
+    public const string WinSound = "Sound/vorlen胜利音效";
+    public const string LoseSound = "Sound/vorlen游戏失败音效";
+    public const int JumpSteps = 50;
+    public const float InterstitialChance = 0.25f;
+
     public static Settle? instance;
-    public void DoubleBtnClick() { }
-    public void ContinueClick() { }
+    public UIText? OneCoinText;
+    public Button? DoubleBtn;
+    public Button? ContinueBtn;
+    public AudioSource? soundPlayer;
+
+    private Action? _showVideo;
+    private Action? _continue;
+    private static readonly WaitForSeconds StepWait = new(0.02f);
+
+    public override void Awake()
+    {
+        Time.targetFrameRate = 60;
+        instance = this;
+        OneCoinText = gameObject.Find("SettlementBG/NumberBG/Text")?.GetComponent<UIText>();
+        DoubleBtn = gameObject.Find("SettlementBG/Double")?.GetComponent<Button>();
+        ContinueBtn = gameObject.Find("SettlementBG/Continue")?.GetComponent<Button>();
+        soundPlayer = GetComponent<AudioSource>();
+        _showVideo = ShowVideo;
+        _continue = ContinueClick;
+    }
+
+    private static void ShowVideo() => SDKInit.instance?.ShowRewardVideo();
+
+    public override void OnEnable()
+    {
+        Time.timeScale = 1;
+        Show(Player.instance?.OneCoin ?? 0);
+        DoubleBtn?.onClick.AddListener(_showVideo!);
+        ContinueBtn?.onClick.AddListener(_continue!);
+        WholeBlock.instance?.StopFallDown();
+        Player.instance?.CloseBulletAndMove();
+        PlaySound(Tool.isPlayerWin);
+        if (Tool.isPlayerWin) PlayerMoveUp();
+    }
+
+    public override void OnDisable()
+    {
+        if (DoubleBtn != null)
+        {
+            DoubleBtn.onClick.RemoveListener(_showVideo!);
+            DoubleBtn.interactable = true;
+        }
+        ContinueBtn?.onClick.RemoveListener(_continue!);
+    }
+
+    public void PlaySound(bool isWin)
+    {
+        if (soundPlayer == null) return;
+        soundPlayer.clip = Scene.Resources.LoadSound(isWin ? WinSound : LoseSound);
+        Tool.PlaySound(soundPlayer);
+    }
+
+    public void PlayerMoveUp()
+    {
+        if (Player.instance != null) Player.instance.moveUp = true;
+    }
+
+    /// <summary>The "Double" video paid out: coins doubled once per settlement, with a count-up.</summary>
+    public void DoubleBtnClick()
+    {
+        SDKInit.SendEvent("af_bonus");
+        if (DoubleBtn != null) DoubleBtn.interactable = false;
+        StartCoroutine(TextJump(Player.instance?.OneCoin ?? 0, JumpSteps));
+    }
+
+    public IEnumerator TextJump(int count, int jump)
+    {
+        var delta = count / jump;
+        if (delta == 0)
+        {
+            delta = 1;
+            jump = count;
+        }
+        var result = count;
+        if (Player.instance != null) Player.instance.OneCoin = Player.instance.OneCoin * 2;
+        for (var i = 0; i < jump; i++)
+        {
+            if (i == jump - 1) result = 2 * count;
+            else result += delta;
+            Show(result);
+            yield return StepWait;
+        }
+    }
+
+    public void ContinueClick()
+    {
+        WinSet(Tool.isPlayerWin);
+        if (Scene.Random.Value < InterstitialChance) SDKInit.instance?.ShowInterstitial();
+        CanvasManage.instance?.FightToHomepage();
+    }
+
+    public void WinSet(bool isWin)
+    {
+        if (isWin) ChangeUIScript.instance?.ChangeBGNumber();
+    }
+
+    private void Show(int value)
+    {
+        if (OneCoinText != null) OneCoinText.text = value.ToString(CultureInfo.InvariantCulture);
+    }
 }

@@ -1,0 +1,171 @@
+using BlockRain.Engine;
+using BlockRain.Game;
+
+namespace BlockRain.Tests;
+
+public class AdServiceTests
+{
+    private static SDKInit Sdk => SDKInit.instance!;
+
+    /// <summary>Shows the rewarded video as if the button named <paramref name="key"/> had been clicked.</summary>
+    private static void StartVideo(TestGame g, string key)
+    {
+        g.Scene.EventSystem.currentSelectedGameObject = new GameObject(key);
+        Sdk.ShowRewardVideo();
+    }
+
+    [Fact]
+    public void The_first_frame_starts_analytics_then_ads_from_the_shipped_settings_with_a_bottom_banner()
+    {
+        var config = Path.Combine(Path.GetTempPath(), "blockrain-sdk-" + Guid.NewGuid().ToString("N") + ".json");
+        File.WriteAllText(config, """
+            { "adsAppId": "app~1", "bannerUnitId": "unit/banner", "interstitialUnitId": "unit/inter",
+              "rewardedUnitId": "unit/video", "analyticsAppKey": "key-guid", "analyticsAppId": "org.test.app",
+              "analyticsDevKey": "DevKeyDevKeyDevKeyDevK", "analyticsCallbackObject": "SDKInit" }
+            """);
+        try
+        {
+            using var g = RunKit.Game(configure: o => o.ConfigPath = config);
+            Assert.NotNull(SDKInit.instance);
+            Assert.Equal(60, g.Scene.Time.targetFrameRate);
+            Assert.False(g.App.Analytics.Initialized);
+            Assert.False(g.App.Ads.Initialized);
+            g.Step();
+            Assert.True(g.App.Analytics.Initialized);
+            Assert.True(g.App.Analytics.HasKeys);
+            Assert.Equal("org.test.app", g.App.Analytics.AppId);
+            Assert.Equal("SDKInit", g.App.Analytics.CallbackObject);
+            Assert.NotNull(g.Scene.Roots.FirstOrDefault(r => r.Name == g.App.Analytics.CallbackObject));
+            Assert.Equal("app~1", g.App.Ads.AppId);
+            Assert.Same(g.App.Ads.RewardBasedVideo, Sdk.rewardBasedVideo);
+            Assert.Equal(1, Sdk.rewardBasedVideo!.LoadRequests);
+            Assert.Equal("unit/inter", Sdk.interstitial!.AdUnitId);
+            Assert.Equal("unit/banner", Sdk.bannerView!.AdUnitId);
+            Assert.Equal(AdPosition.Bottom, Sdk.bannerView.Position);
+            Assert.True(g.RunUntil(() => Sdk.bannerView.Visible && Sdk.interstitial.IsLoaded() && RunKit.VideoReady(g), 3));
+            Assert.Same(Sdk.bannerView, g.App.Ads.Banner);
+        }
+        finally { File.Delete(config); }
+    }
+
+    [Fact]
+    public void A_video_records_the_pressed_button_and_shows_only_when_loaded()
+    {
+        using var g = RunKit.Game(configure: o => o.Ads.FillRate = 0);
+        g.Run(1f);
+        StartVideo(g, "VideoLock");
+        Assert.Equal("VideoLock", Tool.ClickBtnString);
+        Assert.Null(g.App.Ads.Overlay);
+        Assert.False(Tool.isToAd);
+        Assert.Equal(1, Sdk.rewardBasedVideo!.LoadRequests);
+        g.Scene.EventSystem.currentSelectedGameObject = null;
+        Sdk.ShowRewardVideo();
+        Assert.Null(Tool.ClickBtnString);
+    }
+
+    [Fact]
+    public void Double_pays_at_once_when_rewarded_and_nothing_when_closed_early_and_each_close_reloads_a_second_later()
+    {
+        using var g = RunKit.Game();
+        RunKit.EnterFight(g);
+        g.Player.OneCoin = 10;
+        FightScript.instance!.ShowSettle();
+        RunKit.WaitForVideo(g);
+
+        g.Click(RunKit.SettlePanel.Find("SettlementBG/Double")!);
+        Assert.Equal("Double", Tool.ClickBtnString);
+        Assert.True(Tool.isToAd);
+        g.Run(0.5f);
+        g.App.Ads.CloseOverlay();
+        g.Step();
+        Assert.Equal(10, g.Player.OneCoin);
+        Assert.True(Settle.instance!.DoubleBtn!.interactable);
+        Assert.False(Tool.isToAd);
+        Assert.True(RunKit.SettlePanel.ActiveSelf);
+        var requests = Sdk.rewardBasedVideo!.LoadRequests;
+        g.Run(0.9f);
+        Assert.Equal(requests, Sdk.rewardBasedVideo.LoadRequests);
+        g.Run(0.2f);
+        Assert.Equal(requests + 1, Sdk.rewardBasedVideo.LoadRequests);
+
+        RunKit.WaitForVideo(g);
+        g.Click(RunKit.SettlePanel.Find("SettlementBG/Double")!);
+        Assert.True(g.RunUntil(() => g.Player.OneCoin == 20, 8));
+        // Paid before the close: the video is still up when the coins double.
+        Assert.NotNull(g.App.Ads.Overlay);
+        Assert.False(Settle.instance.DoubleBtn.interactable);
+        RunKit.WatchVideo(g);
+        Assert.Equal(1, g.App.Analytics.Count("af_bonus"));
+    }
+
+    [Theory]
+    [InlineData("Continue")]
+    [InlineData("")]
+    [InlineData("double")]
+    public void A_key_outside_the_table_pays_nothing_but_the_close_still_restores_the_game(string key)
+    {
+        using var g = RunKit.Game();
+        RunKit.WaitForVideo(g);
+        g.Player.OneCoin = 5;
+        StartVideo(g, key);
+        g.Scene.Time.timeScale = 0;
+        RunKit.WatchVideo(g);
+        Assert.Equal(1f, g.Scene.Time.timeScale);
+        Assert.False(Tool.isToAd);
+        Assert.Equal(5, g.Player.OneCoin);
+        Assert.Equal(0, g.App.Analytics.Count("af_bonus") + g.App.Analytics.Count("af_revive"));
+        Assert.True(CanvasManage.instance!.homepage!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_relive_video_closed_after_its_reward_leaves_the_run_going()
+    {
+        using var g = RunKit.Game();
+        RunKit.EnterFight(g);
+        RunKit.WaitForVideo(g);
+        g.Player.PlayerDied();
+        g.Click(RunKit.RelivePanel.Find("Box/ReliveBG")!);
+        Assert.True(g.RunUntil(() => Tool.isRelive, 8));
+        Assert.NotNull(g.App.Ads.Overlay);
+        g.App.Ads.CloseOverlay();
+        g.Step();
+        Assert.False(RunKit.SettlePanel.ActiveSelf);
+        Assert.True(RunKit.Ship.ActiveSelf);
+    }
+
+    [Fact]
+    public void Ad_events_reach_the_handlers_on_the_main_thread_in_the_order_the_network_reported_them()
+    {
+        using var g = RunKit.Game();
+        RunKit.WaitForVideo(g);
+        var main = Environment.CurrentManagedThreadId;
+        var seen = new List<(string What, int Thread, long Frame)>();
+        Sdk.rewardBasedVideo!.OnAdRewarded += (_, _) => seen.Add(("rewarded", Environment.CurrentManagedThreadId, g.Scene.Time.frameCount));
+        Sdk.rewardBasedVideo.OnAdClosed += (_, _) => seen.Add(("closed", Environment.CurrentManagedThreadId, g.Scene.Time.frameCount));
+        g.App.Ads.Settings.AutoCloseAfterRewardSeconds = 0;
+        StartVideo(g, "Double");
+        RunKit.WatchVideo(g);
+        Assert.Equal(new[] { "rewarded", "closed" }, seen.Select(s => s.What));
+        Assert.All(seen, s => Assert.Equal(main, s.Thread));
+        Assert.True(g.Scene.MainThread.LastDrainRanOnMainThread);
+    }
+
+    [Fact]
+    public void A_shown_interstitial_is_replaced_by_a_fresh_one_after_it_closes_again_and_again()
+    {
+        using var g = RunKit.Game();
+        for (var round = 0; round < 2; round++)
+        {
+            Assert.True(g.RunUntil(() => Sdk.interstitial?.IsLoaded() == true, 3));
+            var shown = Sdk.interstitial!;
+            Sdk.ShowInterstitial();
+            Assert.Equal(round + 1, g.App.Ads.InterstitialsShown);
+            Assert.NotNull(g.App.Ads.Overlay);
+            Sdk.ShowInterstitial();
+            Assert.Equal(round + 1, g.App.Ads.InterstitialsShown);
+            Assert.True(g.RunUntil(() => g.App.Ads.Overlay == null, 6));
+            Assert.True(g.RunUntil(() => !ReferenceEquals(Sdk.interstitial, shown), 1));
+        }
+        Assert.True(g.RunUntil(() => Sdk.interstitial?.IsLoaded() == true, 3));
+    }
+}
