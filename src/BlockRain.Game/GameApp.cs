@@ -33,16 +33,20 @@ public sealed class GameApp
         Config = GameConfig.Load(options.ConfigPath ?? AssetLocator.FindConfig());
         Services.Current = new Services(dataDir, Settings, Analytics, Ads, Config);
         SceneBuilder.Build(Scene, options);
-        if (options.Autoplay)
-        {
-            var pilot = new GameObject("Pilot");
-            Pilot = pilot.AddComponent(new Pilot());
-            Scene.Add(pilot);
-        }
+        if (options.Autoplay) AddPilot(options.ReportFile);
     }
 
     /// <summary>The built-in player of <see cref="GameOptions.Autoplay"/>, or null.</summary>
-    public Pilot? Pilot { get; }
+    public Pilot? Pilot { get; private set; }
+
+    private void AddPilot(string? reportFile)
+    {
+        var o = new GameObject("Pilot");
+        var pilot = o.AddComponent(new Pilot());
+        Scene.Add(o);
+        Pilot = pilot;
+        if (reportFile != null) Exiting += () => pilot.WriteReport(reportFile);
+    }
 
     public GameOptions Options { get; }
     public GameRandom Random { get; }
@@ -55,16 +59,30 @@ public sealed class GameApp
 
     public void Step(float dt) => Scene.Step(dt);
 
+    /// <summary>True between <see cref="Pause"/> and <see cref="Resume"/>.</summary>
+    public bool Paused { get; private set; }
+
+    /// <summary>Runs once when the app shuts down, after the pause notification (run reports).</summary>
+    public event Action? Exiting;
+
     /// <summary>The app goes to the background (also before it quits): the record is written.</summary>
-    public void Pause() => Scene.NotifyPause(true);
+    public void Pause()
+    {
+        Paused = true;
+        Scene.NotifyPause(true);
+    }
 
-    public void Resume() => Scene.NotifyPause(false);
+    public void Resume()
+    {
+        Paused = false;
+        Scene.NotifyPause(false);
+    }
 
-    /// <summary>The app quits: the pause notification writes the record, then the pilot's report is written.</summary>
+    /// <summary>The app quits: the pause notification runs unless the app is already paused, then the exit hooks.</summary>
     public void Shutdown()
     {
-        Pause();
-        if (Pilot != null && Options.ReportFile != null) Pilot.WriteReport(Options.ReportFile);
+        if (!Paused) Pause();
+        Exiting?.Invoke();
     }
 
     /// <summary>Statics of the game start afresh with each app (tests build many apps in one process).</summary>

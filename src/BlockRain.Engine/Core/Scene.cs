@@ -308,14 +308,18 @@ public sealed class Scene
         _holes = 0;
     }
 
-    /// <summary>The app went to the background (true) or came back (false).</summary>
+    /// <summary>
+    /// The app went to the background (true) or came back (false). Every created, enabled component hears
+    /// it, also on a hidden object: the ship is switched off after a death and on the skin screen, and
+    /// the record it owns must still be saved.
+    /// </summary>
     public void NotifyPause(bool paused)
     {
         var n = _registry.Count;
         for (var i = 0; i < n; i++)
         {
             var c = _registry[i];
-            if (c != null && c.IsActiveAndEnabled) c.OnApplicationPause(paused);
+            if (c != null && c.Awoken && c.Enabled) c.OnApplicationPause(paused);
         }
     }
 

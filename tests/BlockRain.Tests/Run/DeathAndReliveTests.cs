@@ -155,4 +155,16 @@ public class DeathAndReliveTests
         Assert.Equal(Player.HomePosition, RunKit.Ship.Position);
         Assert.True(CanvasManage.instance!.homepage!.ActiveSelf);
     }
+
+    [Fact]
+    public void A_pause_while_the_ship_is_dead_still_writes_the_record()
+    {
+        using var g = RunKit.Game();
+        RunKit.EnterFight(g);
+        g.Player.Coin = 777;
+        g.Player.PlayerDied();
+        Assert.False(RunKit.Ship.ActiveSelf);
+        g.App.Pause();
+        Assert.Contains("Coin,777", File.ReadAllLines(Path.Combine(g.DataDir, Player.SaveFileName)));
+    }
 }
