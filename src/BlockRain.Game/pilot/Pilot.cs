@@ -15,6 +15,7 @@ public sealed class Pilot : Component
     private const float TouchHeight = 0.35f;
     public const float ReliveChance = 0.5f;
     public const float DoubleChance = 0.4f;
+    public const float GiftChance = 0.5f;
     private const int MaxPurchasesPerVisit = 60;
 
     private enum Shop { Idle, Opened, Bought, Done }
@@ -37,6 +38,7 @@ public sealed class Pilot : Component
     private int _settleStage;
     private Shop _shop;
     private int _purchases;
+    private bool _giftSeen;
 
     public PilotReport Report { get; } = new();
 
@@ -87,6 +89,7 @@ public sealed class Pilot : Component
             _wait = 0.6f;
             _shop = Shop.Idle;
             _purchases = 0;
+            _giftSeen = false;
         }
         var settle = fight && Panel(manage, "SettleBlackBG") is { ActiveSelf: true };
         var relive = fight && Panel(manage, "ReliveBlack") is { ActiveSelf: true };
@@ -228,8 +231,20 @@ public sealed class Pilot : Component
                 return;
             }
             case Shop.Bought:
+                // Look again: the badge stays lit while the next point is affordable too.
                 _shop = Shop.Idle;
-                break;
+                _wait = 0.3f;
+                return;
+        }
+        // Every fifth run the gift offer may be up: take it by video now and then, or close it.
+        var gift = home.Find("Gift");
+        if (!_giftSeen && gift is { ActiveSelf: true })
+        {
+            _giftSeen = true;
+            _wait = 1.0f;
+            if (Scene.Random.Value < GiftChance && Click(FindDeep(gift, "openBtn"))) return;
+            Click(FindDeep(gift, "closeBtn"));
+            return;
         }
         // The start control is bound in the scene; while the home screen has none, start the run directly.
         Click(home.Find("ClicktoStart"));
@@ -243,6 +258,17 @@ public sealed class Pilot : Component
         // The panel's own backdrop closes it where it is a button; the fire-power button toggles it too.
         if (Click(panel) && !panel.ActiveSelf) return;
         Click(fireBtn);
+    }
+
+    private static GameObject? FindDeep(GameObject root, string name)
+    {
+        foreach (var ch in root.Children)
+        {
+            if (ch.Name == name) return ch;
+            var f = FindDeep(ch, name);
+            if (f != null) return f;
+        }
+        return null;
     }
 
     private bool Click(GameObject? o)
