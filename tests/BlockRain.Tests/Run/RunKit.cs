@@ -47,10 +47,13 @@ public static class RunKit
             var target = new GameObject("BlockChild") { Tag = "BlockChild" };
             target.AddComponent(new BoxCollider2D { size = new Vector2(w, h), isTrigger = true });
             cell.AddChild(target);
-            cell.AddComponent(new OneBlock { HP = hp });
+            cell.AddComponent(new OneBlock());
         }
         row.AddChild(cell);
         scene.Add(row);
+        // After the cell's own activation, which draws hit points for the level.
+        var block = cell.GetComponent<OneBlock>();
+        if (block != null) block.HP = hp;
         return row;
     }
 
