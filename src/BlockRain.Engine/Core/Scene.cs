@@ -69,6 +69,13 @@ public sealed class Scene
         return root;
     }
 
+    internal void AddRoot(GameObject o)
+    {
+        if (!_roots.Contains(o)) _roots.Add(o);
+    }
+
+    internal void RemoveRoot(GameObject o) => _roots.Remove(o);
+
     /// <summary>Clones a template as a child of <paramref name="parent"/> (or as a root).</summary>
     public GameObject Instantiate(Template template, GameObject? parent, Vector3? worldPosition = null)
     {
@@ -284,12 +291,9 @@ public sealed class Scene
             var list = new List<Component>();
             o.GetComponentsInChildren(list, true);
             foreach (var c in list) c.OnDestroy();
-            if (o.Parent != null) o.SetParent(null, false);
-            else
-            {
-                _roots.Remove(o);
-                DetachTree(o);
-            }
+            o.SetParent(null, false);
+            _roots.Remove(o);
+            DetachTree(o);
         }
         _toDestroy.Clear();
     }
