@@ -8,8 +8,7 @@ public static partial class SceneBuilder
 {
     public const int PreviewSetCount = 6;
 
-    private static readonly Color SelectPanel = Palette.PanelDark.WithAlpha(0.78f);
-    private static readonly Color PreviewPanel = Palette.PanelDark.WithAlpha(0.55f);
+    private static readonly Color DropdownFallback = Color.FromBytes(58, 63, 96);
 
     /// <summary>
     /// The select screen. Its panels are see-through in part: the field background, a world sprite drawn
@@ -19,17 +18,17 @@ public static partial class SceneBuilder
     {
         Ui.TextNode(select, "Title", "Block Preview", 0, -130, 700, 110, 76, Palette.TextLight).Anchor(0.5f, 1);
         Ui.TextNode(select, "Subtitle", "Try block sets and backgrounds", 0, -220, 900, 60, 40, Palette.TextMuted).Anchor(0.5f, 1);
-        Ui.Button(select, scene, "Return", "Image/Skin/Return", 100, -130, 120, 120,
-            sceneBinding: () => CanvasManage.instance?.SelectToHomepage()).gameObject.Anchor(0, 1);
+        ToolButton(scene, select, "Return", "Image/Skin/Return", 100, -130, 120, 120, Palette.PanelDark,
+            () => CanvasManage.instance?.SelectToHomepage()).gameObject.Anchor(0, 1);
 
-        var controls = Ui.ImageNode(select, scene, "GameObject", "Image/UI/panelDark", 0, 430, 960, 520, SelectPanel);
+        var controls = Translucent(scene, select, "GameObject", 0, 430, 960, 520, 0.78f);
         var group = controls.AddComponent(new ToggleGroup());
         FamilyRow(scene, controls, group, "Jelly", 170, isOn: false);
         FamilyRow(scene, controls, group, "Cookie", 20, isOn: true);
         Ui.TextNode(controls, "BGText", "Background", -250, -150, 360, 100, 52, Palette.TextLight, TextAnchor.MiddleLeft);
         DropdownNode(scene, controls, "BG", 200, -150, "Background ");
 
-        Ui.ImageNode(select, scene, "PreviewBG", "Image/UI/panelDark", 0, -290, 700, 700, PreviewPanel);
+        Translucent(scene, select, "PreviewBG", 0, -290, 700, 700, 0.55f);
         var preview = Ui.Node(select, "Image", 0, -290, 600, 600);
         // The scene's own pictures match the initial choice (Cookie, set 1); the first choice replaces them.
         for (var k = 1; k <= 4; k++)
@@ -56,12 +55,18 @@ public static partial class SceneBuilder
         toggle.SetIsOnWithoutNotify(isOn);
         toggle.group = group;
 
-        var box = Ui.ImageNode(row, scene, "Box", isOn ? "Image/UI/toggleOn" : "Image/UI/toggleOff", -400, 0, 84, 84);
-        var boxImage = box.GetComponent<UIImage>()!;
-        boxImage.raycastTarget = false;
         var on = scene.Resources.LoadSprite("Image/UI/toggleOn");
         var off = scene.Resources.LoadSprite("Image/UI/toggleOff");
-        toggle.onValueChanged.AddPersistentListener(v => boxImage.sprite = v ? on : off);
+        var box = Ui.ImageNode(row, scene, "Box", null, -400, 0, 84, 84);
+        var boxImage = box.GetComponent<UIImage>()!;
+        boxImage.raycastTarget = false;
+        void Show(bool v)
+        {
+            boxImage.sprite = v ? on : off;
+            boxImage.color = boxImage.sprite != null ? Color.white : v ? Palette.Accent : Palette.TextMuted;
+        }
+        Show(isOn);
+        toggle.onValueChanged.AddPersistentListener(Show);
         Ui.TextNode(row, "Text", family, -220, 0, 260, 100, 52, Palette.TextLight, TextAnchor.MiddleLeft);
 
         var drop = DropdownNode(scene, row, "Dropdown", 200, 0, family + " ");
@@ -72,6 +77,8 @@ public static partial class SceneBuilder
     private static GameObject DropdownNode(Scene scene, GameObject parent, string name, float x, float y, string optionPrefix)
     {
         var o = Ui.ImageNode(parent, scene, name, "Image/UI/dropdown", x, y, 420, 100);
+        var img = o.GetComponent<UIImage>()!;
+        if (img.sprite == null) img.color = DropdownFallback;
         var dd = o.AddComponent(new Dropdown());
         for (var n = 1; n <= PreviewSetCount; n++) dd.options.Add(optionPrefix + n.ToString(CultureInfo.InvariantCulture));
         Ui.TextNode(o, "Label", dd.options[0], -20, 0, 340, 90, 46, Palette.TextLight);
@@ -91,10 +98,10 @@ public static partial class SceneBuilder
         if (home == null) return;
 
         var panel = BuildTestPanel(scene);
-        Ui.Button(home, scene, "SelectBtn", "Image/HomePage/SelectBtn", -95, -330, 120, 120,
-            sceneBinding: () => CanvasManage.instance?.HomepageToSelect()).gameObject.Anchor(1, 1);
-        Ui.Button(home, scene, "TestBtn", "Image/HomePage/TestBtn", -95, -470, 120, 120,
-            sceneBinding: () => panel.SetActive(true)).gameObject.Anchor(1, 1);
+        ToolButton(scene, home, "SelectBtn", "Image/HomePage/SelectBtn", -95, -330, 120, 120, Palette.Accent,
+            () => CanvasManage.instance?.HomepageToSelect()).gameObject.Anchor(1, 1);
+        ToolButton(scene, home, "TestBtn", "Image/HomePage/TestBtn", -95, -470, 120, 120, Palette.Video,
+            () => panel.SetActive(true)).gameObject.Anchor(1, 1);
         // Last child of the home screen, so it draws and takes clicks above everything on it.
         home.AddChild(panel);
     }
@@ -108,13 +115,12 @@ public static partial class SceneBuilder
 
         var body = Ui.ImageNode(panel, scene, "Image", "Image/UI/panel", 0, 80, 860, 820, Palette.Panel);
         Ui.TextNode(body, "Title", "Test tools", 0, 320, 600, 90, 64, Palette.TextDark);
-        Ui.Button(body, scene, "CloseBtn", "Image/UI/close", 370, 350, 90, 90, sceneBinding: () => panel.SetActive(false));
+        ToolButton(scene, body, "CloseBtn", "Image/UI/close", 370, 350, 90, 90, Palette.Danger, () => panel.SetActive(false));
         InputRow(scene, body, "FireLabel", "Fire power", "fire", 170);
         InputRow(scene, body, "LevelLabel", "Level", "level", 20);
-        Ui.Button(body, scene, "Btn", "Image/UI/buttonPrimary", 0, -150, 440, 130, "Apply", 56, Palette.TextLight,
-            sceneBinding: test.BtnClick);
-        Ui.Button(body, scene, "Theme", "Image/UI/buttonSecondary", 0, -300, 440, 110, "Re-apply theme", 42, Palette.TextLight,
-            sceneBinding: () => ChangeUIScript.instance?.Totest());
+        ToolButton(scene, body, "Btn", "Image/UI/buttonPrimary", 0, -150, 440, 130, Palette.Accent, test.BtnClick, "Apply", 56);
+        ToolButton(scene, body, "Theme", "Image/UI/buttonSecondary", 0, -300, 440, 110, Palette.PanelDark,
+            () => ChangeUIScript.instance?.Totest(), "Re-apply theme", 42);
         return panel;
     }
 
@@ -125,5 +131,24 @@ public static partial class SceneBuilder
         var field = Ui.ImageNode(body, scene, fieldName, "Image/UI/input", 180, y, 360, 110);
         Ui.Text(field, "", 54, Palette.TextDark);
         field.AddComponent(new InputField());
+    }
+
+    /// <summary>A dark panel that lets the field background show through.</summary>
+    private static GameObject Translucent(Scene scene, GameObject parent, string name, float x, float y, float w, float h, float alpha)
+    {
+        var o = Ui.ImageNode(parent, scene, name, "Image/UI/panelDark", x, y, w, h);
+        var img = o.GetComponent<UIImage>()!;
+        img.color = (img.sprite != null ? Color.white : Palette.PanelDark).WithAlpha(alpha);
+        return o;
+    }
+
+    /// <summary>A button bound in the scene, in a plain colour while its picture is missing.</summary>
+    private static Button ToolButton(Scene scene, GameObject parent, string name, string path, float x, float y, float w, float h,
+        Color fallback, Action binding, string? caption = null, float captionSize = 52)
+    {
+        var b = Ui.Button(parent, scene, name, path, x, y, w, h, caption, captionSize, Palette.TextLight, binding);
+        var img = b.gameObject.GetComponent<UIImage>()!;
+        if (img.sprite == null) img.color = fallback;
+        return b;
     }
 }

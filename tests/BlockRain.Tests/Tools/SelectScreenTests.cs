@@ -22,6 +22,9 @@ public class SelectScreenTests
     private static Screen Open(TestGame g)
     {
         ToolsScene.StubBackgrounds(g.Scene.Resources);
+        foreach (var family in new[] { "Jelly", "Cookie" })
+            for (var set = 1; set <= 6; set++)
+                for (var k = 1; k <= 4; k++) ToolsScene.Stub(g.Scene.Resources, $"Image/Block/{family}/{set}/{k}@2x", 250, 250);
         g.Step();
         var canvas = ToolsScene.Canvas(g);
         var select = canvas.Find("Select")!;
@@ -102,9 +105,10 @@ public class SelectScreenTests
     public void Coming_back_shows_the_set_last_used_and_a_fresh_screen_keeps_its_own_pictures()
     {
         using var g = new TestGame();
+        var scenePictures = ToolsScene.Canvas(g).Find("Select/Image")!.Children.Select(c => c.GetComponent<UIImage>()!.sprite).ToArray();
         var s = Open(g);
         Assert.Null(Tool.LoadPath);
-        Assert.Equal(new[] { "1", "2", "3", "4" }.Select(k => "Image/Block/Cookie/1/" + k + "@2x"), s.Preview());
+        Assert.Equal(scenePictures, s.Select.Find("Image")!.Children.Select(c => c.GetComponent<UIImage>()!.sprite));
 
         s.Select.SetActive(false);
         Tool.LoadPath = "Image/Block/Jelly/3/";
