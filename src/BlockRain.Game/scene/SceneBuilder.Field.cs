@@ -185,7 +185,8 @@ public static partial class SceneBuilder
             startColor = Color.white, sortingOrder = 50, removeWhenDone = true,
             sprite = res.LoadSprite("Image/Effect/particle"),
         });
-        fx.AddComponent(new AudioSource { clip = res.LoadSound("Sound/break") });
+        // The breaking cell already plays the pop; the burst's own source stays quiet so a break sounds once.
+        fx.AddComponent(new AudioSource());
         fx.AddComponent(new BlockEffect());
         return fx;
     }
