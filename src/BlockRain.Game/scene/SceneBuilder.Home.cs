@@ -19,7 +19,7 @@ public static partial class SceneBuilder
     {
         home.AddComponent(new AudioSource { clip = scene.Resources.LoadSound("Sound/click") });
 
-        Ui.TextNode(home, "Title", "BLOCK RAIN", -60, -420, 700, 150, 112, Palette.TextLight, outline: true).Anchor(0.5f, 1);
+        Ui.TextNode(home, "Title", "BLOCK RAIN", -60, -540, 700, 150, 112, Palette.TextLight, outline: true).Anchor(0.5f, 1);
 
         // Level and coins: a light bar, so the labels turn dark with the theme.
         var bar = Ui.ImageNode(home, scene, "level&cion", HomeSprite("level&cion"), -100, -100, 700, 120).Anchor(0.5f, 1);
@@ -113,8 +113,8 @@ public static partial class SceneBuilder
         Ui.TextNode(skin, "Hint", "Tap a skin to fly it", 0, -215, 800, 60, 40, Palette.TextMuted).Anchor(0.5f, 1);
         Ui.Button(skin, scene, "returnBtn", "Image/Skin/Return", 110, -120, 130, 130).gameObject.Anchor(0, 1);
 
-        BuildSkinGroup(scene, skin, "GroupA", 1330 - 960, 1);
-        BuildSkinGroup(scene, skin, "GroupB", 760 - 960, 1 + SkinsPerGroup);
+        BuildSkinGroup(scene, skin, "GroupA", 1300 - 960, 1);
+        BuildSkinGroup(scene, skin, "GroupB", 720 - 960, 1 + SkinsPerGroup);
 
         BuildSkinPopup(scene, skin);
 
@@ -126,7 +126,7 @@ public static partial class SceneBuilder
     /// <summary>Seven cells on a four-column grid, numbered from <paramref name="firstCode"/>.</summary>
     private static void BuildSkinGroup(Scene scene, GameObject skin, string groupName, float y, int firstCode)
     {
-        const float cell = 220, pitch = 245;
+        const float cell = 220, pitch = 240;
         var group = Ui.Node(skin, groupName, 0, y, 4 * pitch, 2 * pitch);
         for (var i = 0; i < SkinsPerGroup; i++)
         {

@@ -231,9 +231,9 @@ public class HomePageTests
     }
 
     [Fact]
-    public void Every_home_image_is_named_after_a_theme_sprite()
+    public void Every_home_image_shown_at_start_up_is_named_after_a_theme_sprite()
     {
-        using var s = new SavedGame();
+        using var g = new TestGame(); // as built: before the first frame hides the panels
         var themed = new HashSet<string>
         {
             "level&cion", "crown", "coin", "SetBtn", "sound&shake", "sound", "soundOff", "shake", "shakeOff", "SkinBtn",
@@ -241,15 +241,8 @@ public class HomePageTests
             "FreeLevelUp", "Gift", "SelectBtn", "TestBtn", "close",
         };
         var images = new List<UIImage>();
-        HomePage.gameObject.GetComponentsInChildren(images, includeInactive: true);
-        var gift = HomePage.Gift!;
-        foreach (var img in images)
-        {
-            var o = img.gameObject;
-            var underGift = false;
-            for (var p = o.Parent; p != null; p = p.Parent) underGift |= p == gift;
-            // The gift panel is hidden when the theme collects its images.
-            if (!underGift) Assert.Contains(o.Name, themed);
-        }
+        HomePage.gameObject.GetComponentsInChildren(images);
+        Assert.Contains(images, i => i.gameObject.Name == "FirePowerBG");
+        Assert.All(images, i => Assert.Contains(i.gameObject.Name, themed));
     }
 }
