@@ -236,8 +236,16 @@ public sealed class Scene
         for (var i = 0; i < children.Count; i++)
         {
             var ch = children[i];
-            if (ch.ActiveSelf) DeactivateTree(ch);
+            // A child switched off by one of the OnDisable calls above still owes its own OnDisable.
+            if (ch.ActiveSelf || OwesDisable(ch)) DeactivateTree(ch);
         }
+    }
+
+    private static bool OwesDisable(GameObject o)
+    {
+        foreach (var c in o.ComponentList) if (c.EnableNotified) return true;
+        foreach (var ch in o.ChildList) if (OwesDisable(ch)) return true;
+        return false;
     }
 
     /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> real time.</summary>
