@@ -161,11 +161,15 @@ public sealed class GameObject
         if (parent == Parent) return;
         var world = Position;
         var wasActive = ActiveInHierarchy;
-        Parent?._children.Remove(this);
+        var scene = Scene;
+        if (Parent != null) Parent._children.Remove(this);
+        else scene?.RemoveRoot(this);
         Parent = parent;
-        parent?._children.Add(this);
+        if (parent != null) parent._children.Add(this);
+        else scene?.AddRoot(this);
         if (worldPositionStays) Position = world;
-        var newScene = parent?.Scene;
+        // Without a parent the object stays a root of its scene.
+        var newScene = parent == null ? scene : parent.Scene;
         if (newScene != Scene)
         {
             if (Scene != null) Scene.DetachTree(this);

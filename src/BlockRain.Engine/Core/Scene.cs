@@ -69,6 +69,13 @@ public sealed class Scene
         return root;
     }
 
+    internal void AddRoot(GameObject o)
+    {
+        if (!_roots.Contains(o)) _roots.Add(o);
+    }
+
+    internal void RemoveRoot(GameObject o) => _roots.Remove(o);
+
     /// <summary>Clones a template as a child of <paramref name="parent"/> (or as a root).</summary>
     public GameObject Instantiate(Template template, GameObject? parent, Vector3? worldPosition = null)
     {
@@ -229,8 +236,16 @@ public sealed class Scene
         for (var i = 0; i < children.Count; i++)
         {
             var ch = children[i];
-            if (ch.ActiveSelf) DeactivateTree(ch);
+            // A child switched off by one of the OnDisable calls above still owes its own OnDisable.
+            if (ch.ActiveSelf || OwesDisable(ch)) DeactivateTree(ch);
         }
+    }
+
+    private static bool OwesDisable(GameObject o)
+    {
+        foreach (var c in o.ComponentList) if (c.EnableNotified) return true;
+        foreach (var ch in o.ChildList) if (OwesDisable(ch)) return true;
+        return false;
     }
 
     /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> real time.</summary>
@@ -284,12 +299,9 @@ public sealed class Scene
             var list = new List<Component>();
             o.GetComponentsInChildren(list, true);
             foreach (var c in list) c.OnDestroy();
-            if (o.Parent != null) o.SetParent(null, false);
-            else
-            {
-                _roots.Remove(o);
-                DetachTree(o);
-            }
+            o.SetParent(null, false);
+            _roots.Remove(o);
+            DetachTree(o);
         }
         _toDestroy.Clear();
     }

@@ -1,12 +1,61 @@
-using System.Numerics;
 using BlockRain.Engine;
 
 namespace BlockRain.Game;
 
-// Placeholder surface; the full behaviour lands with its subsystem.
+/// <summary>
+/// The pool of HP labels. A label is free while its object is inactive; the last free one in the list is
+/// taken, and a new one is cloned only when every label is bound to a cell.
+/// </summary>
 public sealed class BlockNumberController : Component
 {
     public static BlockNumberController? instance;
+
+    public List<GameObject> BlockNumberList = new();
+
+    private Template? singleNumber;
+
     public override void Awake() { instance = this; }
-    public GameObject? SetBlockNumber(GameObject block) => null;
+
+    public override void Start() { singleNumber = Scene.Resources.LoadTemplate("Prefabs/SingleNumber"); }
+
+    /// <summary>Binds a label to the cell, stands it on the cell and shows it; null when no label can be made.</summary>
+    public GameObject? SetBlockNumber(GameObject block)
+    {
+        var label = FindBlockNumber(ref BlockNumberList);
+        if (label == null)
+        {
+            // A cell laid out before our first frame still gets its label.
+            singleNumber ??= Scene.Resources.LoadTemplate("Prefabs/SingleNumber");
+            if (singleNumber == null) return null;
+            label = CreateBlockNumber(ref BlockNumberList, singleNumber);
+        }
+        var number = label.GetComponent<SingleBlockNumber>();
+        if (number != null)
+        {
+            number.followBlock = block;
+            number.FollowBlock(block);
+        }
+        label.SetActive(true);
+        return label;
+    }
+
+    public static GameObject? FindBlockNumber(ref List<GameObject> list)
+    {
+        GameObject? found = null;
+        for (var i = 0; i < list.Count; i++)
+            if (!list[i].ActiveSelf) found = list[i];
+        return found;
+    }
+
+    public GameObject CreateBlockNumber(ref List<GameObject> list, Template template)
+    {
+        var label = Scene.Instantiate(template, gameObject);
+        list.Add(label);
+        return label;
+    }
+
+    public override void OnDisable()
+    {
+        foreach (var label in BlockNumberList) label.SetActive(false);
+    }
 }

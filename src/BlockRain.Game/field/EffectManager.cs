@@ -1,13 +1,18 @@
-using System.Numerics;
 using BlockRain.Engine;
 
 namespace BlockRain.Game;
 
-// Placeholder surface; the full behaviour lands with its subsystem.
+/// <summary>
+/// Where the field publishes the image set of the level and the picture of the cell hit last, so a
+/// break effect can pick its colour when it is created.
+/// </summary>
 public sealed class EffectManager : Component
 {
     public static EffectManager? instance;
+
     public int currentJellyNumber;
+
     public string BlockName { get; set; } = "";
+
     public override void Awake() { instance = this; }
 }

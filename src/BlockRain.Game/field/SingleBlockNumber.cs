@@ -3,8 +3,40 @@ using BlockRain.Engine;
 
 namespace BlockRain.Game;
 
-// Placeholder surface; the full behaviour lands with its subsystem.
+/// <summary>
+/// One HP label: stands 0.1 above its cell every frame and hides itself on the first frame its cell is
+/// inactive, so a broken cell's 0 is seen for one frame.
+/// </summary>
 public sealed class SingleBlockNumber : Component
 {
-    public void showText(int number) { }
+    private UIText? countTxt;
+
+    public GameObject? followBlock;
+
+    private Vector3 pos;
+
+    public override void Awake() { countTxt = gameObject.Find("Text")?.GetComponent<UIText>(); }
+
+    public void FollowBlock(GameObject? block)
+    {
+        if (block == null) return;
+        var p = block.Position;
+        pos.X = p.X;
+        pos.Y = p.Y + 0.1f;
+        pos.Z = 0;
+        gameObject.Position = pos;
+    }
+
+    public void showText(int number)
+    {
+        if (countTxt != null) countTxt.text = DecimalText.Of(number);
+    }
+
+    public override void Update()
+    {
+        FollowBlock(followBlock);
+        if (followBlock == null || !followBlock.ActiveInHierarchy) gameObject.SetActive(false);
+    }
+
+    public override void OnDisable() { followBlock = null; }
 }

@@ -1,10 +1,193 @@
+using System.Numerics;
 using BlockRain.Engine;
 
 namespace BlockRain.Game;
 
-// Placeholder: replaced by the field work.
+// The block field: its object templates, its roots and the fight screen's progress bar.
 public static partial class SceneBuilder
 {
-    private static void RegisterFieldTemplates(Scene scene) { _ = scene; }
-    private static void BuildField(Scene scene) { _ = scene; }
+    // Row layout (local to the row origin at Tool.BlockStartPos, x −2.6): three lanes 2.6 apart, so the
+    // cells stand at world x −2.6, 0 and 2.6.
+    private const float Lane = 2.6f;
+    private const float CellPicture = 2.5f;
+    private const float CellBox = 2.4f;
+    private const float HangY = -2.1f;
+    private const float WallWidth = 0.6f;
+    private const float WallHeight = 30f;
+
+    private static readonly string[] BaffleNames = { "baffleOne", "baffleTwo", "baffleThree" };
+
+    private static void RegisterFieldTemplates(Scene scene)
+    {
+        var res = scene.Resources;
+        res.RegisterTemplate("Prefabs/Block", new Template("Block", () => BuildRow(scene)));
+        res.RegisterTemplate("Prefabs/SingleNumber", new Template("SingleNumber", BuildLabel));
+        res.RegisterTemplate("Prefabs/Drill Ground Hit", new Template("Drill Ground Hit", () => BuildBreakEffect(scene)));
+    }
+
+    private static void BuildField(Scene scene)
+    {
+        var res = scene.Resources;
+
+        var effects = new GameObject("EffectManager");
+        effects.AddComponent(new EffectManager());
+        scene.Add(effects);
+
+        var colours = new GameObject("GetBlockColor");
+        colours.AddComponent(new GetBlockColor { colorTable = res.LoadText("Text/BlockColor") });
+        scene.Add(colours);
+
+        var field = new GameObject("WholeBlock");
+        var line = new GameObject("FinalLine");
+        var lineSprite = res.LoadSprite("Image/Block/other/FinalLine");
+        line.AddComponent(new SpriteRenderer { sprite = lineSprite, sortingOrder = 0 });
+        line.AddComponent(new BoxCollider2D { size = new Vector2(lineSprite?.WorldSize.X ?? 7.8f, 0.3f), isTrigger = true });
+        line.AddComponent(new FinalLine());
+        line.SetActive(false);
+        field.AddChild(line);
+        field.AddComponent(new WholeBlock());
+        scene.Add(field); // hides itself at once
+
+        // The walls are a root of their own: they must already stand while the ship moves down into
+        // the fight, before the field is switched on.
+        var sides = new GameObject("bafferSide");
+        var wall = res.LoadSprite("Image/Block/other/wall");
+        foreach (var name in new[] { "BaffleLeft", "BaffleRight" })
+        {
+            var w = new GameObject(name) { IsStatic = true };
+            w.AddComponent(new SpriteRenderer { sprite = wall, sortingOrder = -10, size = new Vector2(WallWidth, WallHeight) });
+            w.AddComponent(new BoxCollider2D { size = new Vector2(WallWidth, WallHeight) });
+            sides.AddChild(w);
+        }
+        sides.AddComponent(new bafferSide());
+        scene.Add(sides);
+
+        // World-space labels are drawn after every sprite, so the numbers stay on top of their cells.
+        var labels = new GameObject("BlockNumber");
+        labels.AddComponent(new Canvas { worldSpace = true, worldUnitsPerPixel = 0.01f, sortingOrder = 10 });
+        labels.AddComponent(new BlockNumberController());
+        scene.Add(labels);
+    }
+
+    static partial void BuildProgressBar(Scene scene, GameObject fight) => ProgressBar(scene, fight);
+
+    /// <summary>The level progress bar at the top of <paramref name="parent"/>; returns its object.</summary>
+    internal static GameObject ProgressBar(Scene scene, GameObject parent)
+    {
+        var bar = Ui.Node(parent, "TopSlider", 0, -150, 940, 150).Anchor(0.5f, 1f);
+
+        var start = Ui.ImageNode(bar, scene, "Start", "Image/Block/other/圆角矩形2@2x", -400, 0, 130, 130);
+        Ui.TextNode(start, "Text", "1", 0, 0, 130, 130, 56, Palette.TextLight, outline: true);
+
+        var track = Ui.ImageNode(bar, scene, "BG", "Image/Block/other/sliderBG", 0, 0, 620, 40);
+        var slider = Ui.Full(track, "Slider");
+        Ui.Image(slider, scene, "Image/Block/other/slider", Palette.Accent, ImageType.Filled).fillAmount = 0;
+
+        var end = Ui.ImageNode(bar, scene, "End", "Image/Block/other/圆角矩形2拷贝@2x", 400, 0, 130, 130);
+        var stars = Ui.ImageNode(end, scene, "StarExplosionBlue", "Image/Effect/star", 0, 0, 210, 210, Color.FromBytes(120, 200, 255));
+        var twinkle = new AnimationClip("twinkle", 0.6f, loop: true);
+        twinkle.Scale.Add((0f, new Vector3(0.75f, 0.75f, 1)));
+        twinkle.Scale.Add((0.3f, new Vector3(1.15f, 1.15f, 1)));
+        twinkle.Scale.Add((0.6f, new Vector3(0.75f, 0.75f, 1)));
+        var sparkle = stars.AddComponent(new AnimationPlayer());
+        sparkle.AddState(twinkle);
+        sparkle.Play("twinkle");
+        stars.SetActive(false);
+        Ui.TextNode(end, "Text", "2", 0, 0, 130, 130, 56, Palette.TextLight, outline: true);
+
+        bar.AddComponent(new TopSlider());
+        return bar;
+    }
+
+    private static GameObject BuildRow(Scene scene)
+    {
+        var res = scene.Resources;
+        var row = new GameObject("Block");
+
+        var breakSound = res.LoadSound("Sound/break");
+        var hitSound = res.LoadSound("Sound/hit");
+        for (var i = 0; i < 3; i++)
+        {
+            var cell = new GameObject(DecimalText.Of(i + 1)) { Tag = "Block" };
+            cell.LocalPosition = new Vector3(i * Lane, 0, 0);
+            cell.AddComponent(new SpriteRenderer { sortingOrder = 2, size = new Vector2(CellPicture, CellPicture) });
+            var anim = cell.AddComponent(new AnimationPlayer { speed = OneBlock.RestSpeed });
+            anim.AddState(IdlePulse());
+            anim.Play("idle");
+            // The first sound source is the break, the second the tick of a hit.
+            cell.AddComponent(new AudioSource { clip = breakSound });
+            cell.AddComponent(new AudioSource { clip = hitSound, volume = 0.5f });
+            cell.AddComponent(new BoxCollider2D { size = new Vector2(CellBox, CellBox) });
+            cell.AddComponent(new OneBlock());
+            var target = new GameObject("BlockChild") { Tag = "BlockChild" };
+            target.AddComponent(new BoxCollider2D { size = new Vector2(CellBox, CellBox), isTrigger = true });
+            cell.AddChild(target);
+            cell.SetActive(false);
+            row.AddChild(cell);
+        }
+
+        var baffle = res.LoadSprite("Image/Block/other/baffle");
+        for (var i = 0; i < 3; i++)
+        {
+            var b = new GameObject(BaffleNames[i]) { Tag = "Baffer" };
+            b.LocalPosition = new Vector3(i * Lane, HangY, 0);
+            b.AddComponent(new SpriteRenderer { sprite = baffle, sortingOrder = 1 });
+            b.AddComponent(new BoxCollider2D { size = new Vector2(0.22f, 1.6f) });
+            b.SetActive(false);
+            row.AddChild(b);
+        }
+
+        AddItemSlot(row, "Item_One", new Vector3(Lane * 0.5f, HangY, 0));
+        AddItemSlot(row, "Item_Two", new Vector3(Lane * 1.5f, HangY, 0));
+        AddItemSlot(row, "Item_Three", new Vector3(Lane, -3.0f, 0));
+
+        row.AddComponent(new SingleBlock());
+        return row;
+    }
+
+    private static void AddItemSlot(GameObject row, string name, Vector3 at)
+    {
+        var item = new GameObject(name) { Tag = "Item" };
+        item.LocalPosition = at;
+        item.AddComponent(new SpriteRenderer { sortingOrder = 3, size = new Vector2(0.96f, 0.96f) });
+        item.AddComponent(new CircleCollider2D { radius = 0.45f, isTrigger = true });
+        item.SetActive(false);
+        row.AddChild(item);
+    }
+
+    /// <summary>A slow breath at rest (speed 0.5); at speed 5 after a hit it reads as a quick wobble.</summary>
+    private static AnimationClip IdlePulse()
+    {
+        var idle = new AnimationClip("idle", 1f, loop: true);
+        idle.Scale.Add((0f, Vector3.One));
+        idle.Scale.Add((0.5f, new Vector3(0.95f, 0.95f, 1)));
+        idle.Scale.Add((1f, Vector3.One));
+        return idle;
+    }
+
+    private static GameObject BuildLabel()
+    {
+        var label = new GameObject("SingleNumber");
+        label.AddComponent(new RectTransform { sizeDelta = new Vector2(240, 120) });
+        label.AddComponent(new SingleBlockNumber());
+        var text = Ui.Node(label, "Text", 0, 0, 240, 120);
+        Ui.Text(text, "", 80, Color.white, outline: true);
+        return label;
+    }
+
+    private static GameObject BuildBreakEffect(Scene scene)
+    {
+        var res = scene.Resources;
+        var fx = new GameObject("Drill Ground Hit");
+        fx.AddComponent(new ParticleBurst
+        {
+            count = 16, lifetime = 0.55f, speedMin = 2f, speedMax = 6f, sizeMin = 0.14f, sizeMax = 0.34f,
+            startColor = Color.white, sortingOrder = 50, removeWhenDone = true,
+            sprite = res.LoadSprite("Image/Effect/particle"),
+        });
+        // The breaking cell already plays the pop; the burst's own source stays quiet so a break sounds once.
+        fx.AddComponent(new AudioSource());
+        fx.AddComponent(new BlockEffect());
+        return fx;
+    }
 }

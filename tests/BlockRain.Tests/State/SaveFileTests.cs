@@ -1,0 +1,167 @@
+using BlockRain.Game;
+
+namespace BlockRain.Tests.State;
+
+public class SaveFileTests
+{
+    private static string NewDir() => Path.Combine(Path.GetTempPath(), "blockrain-save-" + Guid.NewGuid().ToString("N"));
+
+    private static string SaveFile(string dir) => Path.Combine(dir, Player.SaveFileName);
+
+    [Fact]
+    public void First_launch_creates_the_file_from_the_start_text_and_the_first_pause_adds_the_cookie_last()
+    {
+        using var g = new TestGame();
+        var start = g.Scene.Resources.LoadText("Text/StartText")!.text;
+        Assert.Equal(start, File.ReadAllText(SaveFile(g.DataDir)));
+        var cookie = new string(Tool.CookieArray);
+        Assert.Equal(15, cookie.Length);
+        Assert.Equal('f', cookie[14]);
+        Assert.Equal(15, cookie.Distinct().Count());
+        g.App.Pause();
+        var lines = File.ReadAllLines(SaveFile(g.DataDir));
+        Assert.Equal("Cookie," + cookie, lines[^1]);
+        Assert.Equal(PlayerInfoFile.RequiredKeys, lines[..8].Select(l => l.Split(',')[0]));
+    }
+
+    [Fact]
+    public void Loading_normalises_values_keeps_unknown_keys_and_the_line_order()
+    {
+        var dir = NewDir();
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(SaveFile(dir),
+            "Coin,12,5\r\n Level , 12 \rSkin,1\nPower,+7\nPlay,0\nReach,0\nDestroy,0\nCollect,0\nExtra,keep me\nCookie,3a81c529e64b7df\n");
+        using (var g = new TestGame(dataDir: dir))
+        {
+            Assert.Equal(12, g.Player.Coin);
+            Assert.Equal(12, g.Player.Level);
+            Assert.Equal(7, g.Player.Power);
+            Assert.Equal("3a81c529e64b7df", new string(Tool.CookieArray));
+            g.App.Pause();
+        }
+        Assert.Equal(
+            new[] { "Coin,12", "Level,12", "Skin,1", "Power,7", "Play,0", "Reach,0", "Destroy,0", "Collect,0", "Extra,keep me", "Cookie,3a81c529e64b7df" },
+            File.ReadAllLines(SaveFile(dir)));
+        Directory.Delete(dir, true);
+    }
+
+    [Fact]
+    public void Level_and_power_are_capped_while_the_record_keeps_the_value_as_set()
+    {
+        var dir = NewDir();
+        using (var g = new TestGame(dataDir: dir, keepDir: true))
+        {
+            g.Player.Level = 1500;
+            g.Player.Power = 2000;
+            g.Player.Coin = -40;
+            Assert.Equal(1000, g.Player.Level);
+            Assert.Equal(1000, g.Player.Power);
+            Assert.Equal("1500", g.Player.PlayerInfoDictionary["Level"]);
+            g.App.Pause();
+        }
+        using (var g = new TestGame(dataDir: dir))
+        {
+            Assert.Equal(1000, g.Player.Level);
+            Assert.Equal(1000, g.Player.Power);
+            Assert.Equal(-40, g.Player.Coin);
+        }
+    }
+
+    [Theory]
+    [InlineData("3a81c529e64b7d")]
+    [InlineData("3a81c529e64b7dff")]
+    [InlineData("3a81c529e64b7dg")]
+    [InlineData("3A81C529E64B7DF")]
+    [InlineData("")]
+    public void A_cookie_that_is_not_fifteen_set_digits_draws_a_new_order(string cookie)
+    {
+        var dir = NewDir();
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(SaveFile(dir), "Skin,1\nPower,1\nCoin,0\nLevel,1\nPlay,0\nReach,0\nDestroy,0\nCollect,0\nCookie," + cookie + "\n");
+        using var g = new TestGame(dataDir: dir);
+        var drawn = new string(Tool.CookieArray);
+        Assert.True(PlayerInfoFile.IsValidCookie(drawn));
+        Assert.Equal(drawn, g.Player.PlayerInfoDictionary["Cookie"]);
+        Assert.Equal("Cookie", g.Player.PlayerInfoDictionary.GetAt(8).Key);
+    }
+
+    [Theory]
+    [InlineData("Skin,1\nPower,1\nCoin,0\nLevel,1\n\nPlay,0\nReach,0\nDestroy,0\nCollect,0\n", "empty line")]
+    [InlineData("Skin,1\nPower,1\nCoin 0\nLevel,1\nPlay,0\nReach,0\nDestroy,0\nCollect,0\n", "no comma")]
+    [InlineData("Skin,1\nPower,1\nCoin,0\nCoin,5\nLevel,1\nPlay,0\nReach,0\nDestroy,0\nCollect,0\n", "duplicate key")]
+    [InlineData("Skin,1\nPower,1\nLevel,1\nPlay,0\nReach,0\nDestroy,0\nCollect,0\n", "missing Coin")]
+    [InlineData("Skin,1\nPower,lots\nCoin,0\nLevel,1\nPlay,0\nReach,0\nDestroy,0\nCollect,0\n", "not an integer")]
+    [InlineData("Skin,1\nPower,1\nCoin,99999999999\nLevel,1\nPlay,0\nReach,0\nDestroy,0\nCollect,0\n", "out of range")]
+    public void A_malformed_save_is_moved_aside_and_the_game_starts_from_the_start_text(string content, string why)
+    {
+        _ = why;
+        var dir = NewDir();
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(SaveFile(dir), content);
+        using var g = new TestGame(dataDir: dir);
+        Assert.Equal(content, File.ReadAllText(SaveFile(dir) + ".bad"));
+        Assert.Equal(g.Scene.Resources.LoadText("Text/StartText")!.text, File.ReadAllText(SaveFile(dir)));
+        Assert.Equal(1, g.Player.Level);
+        Assert.Equal(0, g.Player.Coin);
+    }
+
+    [Fact]
+    public void A_second_malformed_file_does_not_replace_the_first_one_kept_aside()
+    {
+        var dir = NewDir();
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(SaveFile(dir), "first\n");
+        using (new TestGame(dataDir: dir, keepDir: true)) { }
+        File.WriteAllText(SaveFile(dir), "second\n");
+        using (new TestGame(dataDir: dir)) { }
+        Assert.Equal("first\n", File.ReadAllText(SaveFile(dir) + ".bad"));
+        Assert.Equal("second\n", File.ReadAllText(SaveFile(dir) + ".bad2"));
+    }
+
+    [Fact]
+    public void The_block_order_keeps_fifteen_last_and_shuffles_the_others()
+    {
+        using var g = new TestGame(seed: 3);
+        var seen = new HashSet<string>();
+        var seq = new int[15];
+        for (var i = 0; i < 200; i++)
+        {
+            g.Player.CreateList(15, seq);
+            Assert.Equal(15, seq[14]);
+            Assert.Equal(Enumerable.Range(1, 15), seq.OrderBy(x => x));
+            seen.Add(string.Join(",", seq));
+        }
+        Assert.True(seen.Count > 190);
+        var one = new int[1];
+        g.Player.CreateList(1, one);
+        Assert.Equal(1, one[0]);
+        g.Player.CreateList(0, one);
+    }
+
+    [Fact]
+    public void Saving_writes_a_temporary_file_in_the_same_folder_and_leaves_no_partial_file()
+    {
+        using var g = new TestGame();
+        g.Player.Coin = 123;
+        g.App.Pause();
+        Assert.Contains("Coin,123", File.ReadAllLines(Path.Combine(g.DataDir, Player.SaveFileName)));
+        Assert.Empty(Directory.GetFiles(g.DataDir, "*.tmp"));
+        Assert.Empty(Directory.GetFiles(g.DataDir, ".*.tmp"));
+    }
+
+    [Fact]
+    public void Every_written_line_goes_to_the_log_as_key_comma_value()
+    {
+        using var g = new TestGame();
+        var lines = new List<string>();
+        GameLog.Quiet = false;
+        GameLog.InfoSink = lines.Add;
+        try { g.App.Pause(); }
+        finally
+        {
+            GameLog.InfoSink = Console.Out.WriteLine;
+            GameLog.Quiet = true;
+        }
+        Assert.Equal(File.ReadAllLines(Path.Combine(g.DataDir, Player.SaveFileName)), lines);
+    }
+}
