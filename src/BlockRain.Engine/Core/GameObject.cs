@@ -195,17 +195,8 @@ public sealed class GameObject
         {
             var was = ActiveInHierarchy;
             _activeSelf = false;
-            // Switched off from a parent's OnDisable: the parent's pass skips children that are off by
-            // then, so this subtree, still live, is deactivated here.
-            if (was || (Scene != null && HasLiveComponents(this))) Scene!.DeactivateTree(this);
+            if (was) Scene!.DeactivateTree(this);
         }
-    }
-
-    private static bool HasLiveComponents(GameObject o)
-    {
-        foreach (var c in o._components) if (c.EnableNotified) return true;
-        foreach (var ch in o._children) if (HasLiveComponents(ch)) return true;
-        return false;
     }
 
     internal void OnComponentEnabledChanged(Component c)

@@ -14,7 +14,7 @@ public class PilotTests
         "frames", "startCoins", "finalCoins", "finalLevel", "finalPower", "events",
     };
 
-    /// <summary>Ends every run a few seconds in: pays some coins into the run and drops a block on the ship.</summary>
+    /// <summary>Ends every run two seconds in: pays some coins into the run and drops a block on the ship.</summary>
     private sealed class Ambush : Component
     {
         private float _alive;
@@ -23,6 +23,8 @@ public class PilotTests
 
         public override void Update()
         {
+            // Only the ambush ends runs here; the level's own stream is the long autoplay test's business.
+            if (WholeBlock.instance is { } field && field.gameObject.ActiveSelf) field.gameObject.SetActive(false);
             var ship = Player.instance!.gameObject;
             var fighting = CanvasManage.instance!.fight!.ActiveSelf && ship.ActiveSelf && !ship.GetComponent<AnimationPlayer>()!.Enabled;
             _alive = fighting ? _alive + Time.deltaTime : 0;
@@ -30,7 +32,6 @@ public class PilotTests
             _alive = 0;
             Player.instance.OneCoin += 10;
             var row = RunKit.Row(Scene, _row++ % 30, new Vector2(ship.Position.X, ship.Position.Y));
-            row.Name = (_row % 30).ToString(CultureInfo.InvariantCulture);
             Drops++;
             StartCoroutine(Remove(row));
         }
@@ -107,5 +108,28 @@ public class PilotTests
         Assert.Null(plain.App.Pilot);
         plain.Run(3f);
         Assert.False(CanvasManage.instance!.fight!.ActiveSelf);
+    }
+
+    [Fact]
+    public void At_home_the_pilot_buys_fire_power_while_the_badge_shows_it_affordable_then_starts_from_the_start_control()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "blockrain-pilot-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, Player.SaveFileName), "Skin,1\nPower,1\nCoin,1000\nLevel,1\nPlay,0\nReach,0\nDestroy,0\nCollect,0\n");
+        try
+        {
+            using var g = new TestGame(1, dir, o => o.Autoplay = true);
+            var start = CanvasManage.instance!.homepage!.Find("ClicktoStart")!.GetComponent<Button>()!;
+            var started = 0;
+            start.onClick.AddListener(() => started++);
+            Assert.True(g.RunUntil(() => CanvasManage.instance.fight!.ActiveSelf, 10));
+            // 240 for the second point, 360 for the third; the fourth (480) is more than the 400 left.
+            Assert.Equal(3, g.Player.Power);
+            Assert.Equal(400, g.Player.Coin);
+            Assert.Equal(600, g.App.Pilot!.Summarize().CoinsSpent);
+            Assert.Equal(1, started);
+            Assert.False(CanvasManage.instance.homepage.Find("FireRetrunClick")!.ActiveSelf);
+        }
+        finally { Directory.Delete(dir, true); }
     }
 }

@@ -133,4 +133,17 @@ public class SettleTests
         Assert.False(g.Scene.EventSystem.Click(button));
         Assert.Equal(coins + 9, g.Player.Coin);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Continue_after_a_win_changes_the_background_and_after_a_loss_keeps_it(bool win)
+    {
+        using var g = SettledGame(win, 4);
+        var bg = Tool.currentBGNumber;
+        Assert.InRange(bg, 1, 6);
+        Settle.instance!.ContinueClick();
+        if (win) Assert.NotEqual(bg, Tool.currentBGNumber);
+        else Assert.Equal(bg, Tool.currentBGNumber);
+    }
 }

@@ -68,7 +68,7 @@ public class PopupTests
         Assert.Equal(1, black.onClick.ListenerCount);
         Assert.Equal(1, video.onClick.ListenerCount);
         Assert.Equal("VideoUnlock", video.gameObject.Name);
-        g.Scene.Input.Click(new System.Numerics.Vector2(40, 40)); // a real press on the backdrop, beside the panel
+        g.Scene.Input.Click(new System.Numerics.Vector2(40, 400)); // a real press on the backdrop, beside the panel and above the banner
         g.Step();
         Assert.False(Page.Popup.ActiveSelf);
         Assert.Equal(0, black.onClick.ListenerCount);
