@@ -33,20 +33,10 @@ public sealed class GameApp
         Config = GameConfig.Load(options.ConfigPath ?? AssetLocator.FindConfig());
         Services.Current = new Services(dataDir, Settings, Analytics, Ads, Config);
         SceneBuilder.Build(Scene, options);
-        if (options.Autoplay) AddPilot(options.ReportFile);
+        _enterFieldPending = options.StartInField;
     }
 
-    /// <summary>The built-in player of <see cref="GameOptions.Autoplay"/>, or null.</summary>
-    public Pilot? Pilot { get; private set; }
-
-    private void AddPilot(string? reportFile)
-    {
-        var o = new GameObject("Pilot");
-        var pilot = o.AddComponent(new Pilot());
-        Scene.Add(o);
-        Pilot = pilot;
-        if (reportFile != null) Exiting += () => pilot.WriteReport(reportFile);
-    }
+    private bool _enterFieldPending;
 
     public GameOptions Options { get; }
     public GameRandom Random { get; }
@@ -57,13 +47,22 @@ public sealed class GameApp
     public AdNetwork Ads { get; }
     public GameConfig Config { get; }
 
-    public void Step(float dt) => Scene.Step(dt);
-
     /// <summary>True between <see cref="Pause"/> and <see cref="Resume"/>.</summary>
     public bool Paused { get; private set; }
 
     /// <summary>Runs once when the app shuts down, after the pause notification (run reports).</summary>
     public event Action? Exiting;
+
+    public void Step(float dt)
+    {
+        Scene.Step(dt);
+        // The start control's own path, taken once every component has had its first frame.
+        if (_enterFieldPending)
+        {
+            _enterFieldPending = false;
+            CanvasManage.instance?.HomepageToFight();
+        }
+    }
 
     /// <summary>The app goes to the background (also before it quits): the record is written.</summary>
     public void Pause()
