@@ -6,7 +6,15 @@ internal static class Generator
     public static GeneratedExtras Run(AssetWriter w)
     {
         var blockColours = BlockCatalog.Write(w);
+        ShipCatalog.Write(w);
+        WorldCatalog.Write(w);
+        SkinCellCatalog.Write(w);
+        HomePageCatalog.Write(w);
+        GenericUiCatalog.Write(w);
+        SoundBank.Write(w);
         TextAssets.Write(w, blockColours);
-        return new GeneratedExtras();
+        var extras = new GeneratedExtras();
+        FontCatalog.Write(w, extras);
+        return extras;
     }
 }

@@ -21,7 +21,12 @@ public sealed class SceneRenderer
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _worldCanvases = new();
     private readonly Stack<GameObject> _stack = new();
-    private static readonly Comparison<WorldItem> WorldOrder = static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Seq.CompareTo(b.Seq);
+    private sealed class WorldItemOrder : IComparer<WorldItem>
+    {
+        public int Compare(WorldItem a, WorldItem b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Seq.CompareTo(b.Seq);
+    }
+
+    private static readonly WorldItemOrder WorldOrder = new();
     private static readonly Comparison<Canvas> CanvasOrder = static (a, b) => a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : a.gameObject.CreationOrder.CompareTo(b.gameObject.CreationOrder);
     private Sprite? _banner;
     private Sprite? _close;
@@ -60,7 +65,7 @@ public sealed class SceneRenderer
         }
         if (cam != null)
         {
-            Array.Sort(_world, 0, _worldCount, Comparer<WorldItem>.Create(WorldOrder));
+            Array.Sort(_world, 0, _worldCount, WorldOrder);
             var ppu = cam.PixelsPerWorldUnit;
             for (var i = 0; i < _worldCount; i++)
             {
@@ -127,20 +132,21 @@ public sealed class SceneRenderer
 
     private void DrawWorldCanvas(Scene scene, Camera cam, Canvas wc, RenderQueue q)
     {
-        var ppu = cam.PixelsPerWorldUnit;
-        var k = wc.worldUnitsPerPixel * ppu;
-        Traverse(wc.gameObject, go =>
+        var k = wc.worldUnitsPerPixel * cam.PixelsPerWorldUnit;
+        _stack.Clear();
+        _stack.Push(wc.gameObject);
+        while (_stack.Count > 0)
         {
-            foreach (var comp in go.ComponentList)
+            var go = _stack.Pop();
+            if (!go.ActiveSelf) continue;
+            var comps = go.ComponentList;
+            for (var i = 0; i < comps.Count; i++)
             {
+                var comp = comps[i];
                 if (!comp.EnableNotified) continue;
-                var sp = cam.WorldToScreenPoint(go.Position);
-                var rt = go.GetComponent<RectTransform>();
-                var size = rt?.sizeDelta ?? new Vector2(200, 100);
-                var w = size.X * k;
-                var h = size.Y * k;
                 if (comp is UIText t && t.text.Length > 0)
                 {
+                    WorldBox(scene, cam, go, k, out var x, out var y, out var w, out var h);
                     ref var c = ref q.Add();
                     c.Kind = DrawKind.Text;
                     c.Text = t.text;
@@ -148,34 +154,45 @@ public sealed class SceneRenderer
                     c.Color = t.color;
                     c.Outline = t.outline;
                     c.Align = t.alignment;
-                    c.X = sp.X - w / 2;
-                    c.Y = scene.ScreenHeight - sp.Y - h / 2;
-                    c.W = w;
-                    c.H = h;
+                    c.X = x; c.Y = y; c.W = w; c.H = h;
                     TextCount++;
                 }
                 else if (comp is UIImage img && img.sprite != null)
                 {
+                    WorldBox(scene, cam, go, k, out var x, out var y, out var w, out var h);
                     ref var c = ref q.Add();
                     c.Kind = DrawKind.Image;
                     c.Sprite = img.sprite;
                     c.Color = img.color;
-                    c.X = sp.X - w / 2;
-                    c.Y = scene.ScreenHeight - sp.Y - h / 2;
-                    c.W = w;
-                    c.H = h;
+                    c.X = x; c.Y = y; c.W = w; c.H = h;
                     SpriteCount++;
                 }
             }
-        });
+            var ch = go.ChildList;
+            for (var i = ch.Count - 1; i >= 0; i--) _stack.Push(ch[i]);
+        }
+    }
+
+    private static void WorldBox(Scene scene, Camera cam, GameObject go, float k, out float x, out float y, out float w, out float h)
+    {
+        var sp = cam.WorldToScreenPoint(go.Position);
+        var size = go.GetComponent<RectTransform>()?.sizeDelta ?? new Vector2(200, 100);
+        w = size.X * k;
+        h = size.Y * k;
+        x = sp.X - w / 2;
+        y = scene.ScreenHeight - sp.Y - h / 2;
     }
 
     private void DrawCanvas(Scene scene, Canvas cv, RenderQueue q)
     {
         var sx = scene.ScreenWidth / Canvas.ReferenceWidth;
         var sy = scene.ScreenHeight / Canvas.ReferenceHeight;
-        Traverse(cv.gameObject, go =>
+        _stack.Clear();
+        _stack.Push(cv.gameObject);
+        while (_stack.Count > 0)
         {
+            var go = _stack.Pop();
+            if (!go.ActiveSelf) continue;
             var comps = go.ComponentList;
             for (var i = 0; i < comps.Count; i++)
             {
@@ -186,7 +203,6 @@ public sealed class SceneRenderer
                     if (img.sprite == null && img.color.a <= 0) continue;
                     var rt = img.rectTransform;
                     if (rt == null) continue;
-                    var r = rt.Rect;
                     ref var c = ref q.Add();
                     c.Kind = img.sprite != null ? DrawKind.Image : DrawKind.Rect;
                     c.Sprite = img.sprite;
@@ -194,7 +210,7 @@ public sealed class SceneRenderer
                     c.Fill = img.type == ImageType.Filled ? img.fillAmount : 1f;
                     c.Sliced = img.type == ImageType.Sliced || (img.type == ImageType.Filled && img.sprite?.Border.L > 0);
                     c.BorderScale = sx;
-                    SetRect(ref c, r, sx, sy, scene.ScreenHeight);
+                    SetRect(ref c, rt.Rect, sx, sy, scene.ScreenHeight);
                     if (img.preserveAspect && img.sprite != null) Fit(ref c, img.sprite);
                     SpriteCount++;
                 }
@@ -214,7 +230,9 @@ public sealed class SceneRenderer
                     TextCount++;
                 }
             }
-        });
+            var ch = go.ChildList;
+            for (var i = ch.Count - 1; i >= 0; i--) _stack.Push(ch[i]);
+        }
     }
 
     private static void Fit(ref DrawCommand c, Sprite s)
@@ -234,20 +252,6 @@ public sealed class SceneRenderer
         c.W = r.Width * sx;
         c.H = r.Height * sy;
         c.Y = screenH - (r.Y + r.Height) * sy;
-    }
-
-    private void Traverse(GameObject root, Action<GameObject> visit)
-    {
-        _stack.Clear();
-        _stack.Push(root);
-        while (_stack.Count > 0)
-        {
-            var o = _stack.Pop();
-            if (!o.ActiveSelf) continue;
-            visit(o);
-            var ch = o.ChildList;
-            for (var i = ch.Count - 1; i >= 0; i--) _stack.Push(ch[i]);
-        }
     }
 
     private static void DrawDropdownList(Scene scene, Dropdown dd, RenderQueue q)
@@ -320,7 +324,7 @@ public sealed class SceneRenderer
         sub.Kind = DrawKind.Text;
         sub.Text = o.Kind == AdOverlayKind.Rewarded
             ? (o.RewardGiven ? "Reward granted!" : CountdownText(o.Remaining))
-            : CountdownText(o.Remaining);
+            : CloseText(o.Remaining);
         sub.FontSize = 52 * sy;
         sub.Color = new Color(0.98f, 0.75f, 0.3f, 1);
         SetRect(ref sub, new UIRect(0, 720, Canvas.ReferenceWidth, 100), sx, sy, h);
@@ -345,6 +349,17 @@ public sealed class SceneRenderer
         for (var i = 0; i < a.Length; i++) a[i] = "Reward in " + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + " s";
         return a;
     }
+
+    private static readonly string[] Closings = BuildClosings();
+
+    private static string[] BuildClosings()
+    {
+        var a = new string[31];
+        for (var i = 0; i < a.Length; i++) a[i] = "Closes in " + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + " s";
+        return a;
+    }
+
+    private static string CloseText(float remaining) => Closings[Math.Clamp((int)MathF.Ceiling(remaining), 0, 30)];
 
     private static string CountdownText(float remaining)
     {

@@ -7,7 +7,7 @@ internal sealed class CandyMotif : BlockMotif
 
     protected override void Decorate(Canvas c, ColorF b, int picture)
     {
-        c.Fill(BlockFrame.OnFace(new Stripes(45, 56, 20)), b.Lighten(0.38f), 0.9f);
+        c.Fill(BlockFrame.OnFace(new Stripes(45, 56, 20)), b.Lighten(0.3f), 0.9f);
         c.Fill(BlockFrame.OnFace(new Stripes(45, 56, 3, 12)), b.Darken(0.15f), 0.5f);
     }
 }

@@ -26,7 +26,7 @@ internal sealed class CookieFamilyMotif(int set) : BlockMotif
     protected override void PaintFace(Canvas c, ColorF b, int picture)
     {
         int seed = 500 + (set * 10) + picture;
-        CookieLook.Dough(c, set is 4 or 5 ? Dough : b, seed);
+        CookieLook.Dough(c, set == 4 ? Dough : set == 5 ? Dough.Darken(0.12f) : b, seed);
         if (set == 3)
         {
             c.Fill(new Outline(new RoundBox(8, 6, 242, 234, 40), 2.5f), ColorF.Hex(0xF2E8DA), 0.9f);
@@ -66,16 +66,21 @@ internal sealed class CookieFamilyMotif(int set) : BlockMotif
         c.Fill(band, Paints.Vertical(16, 60, ColorF.White.WithAlpha(0.16f), ColorF.White.WithAlpha(0f)));
     }
 
+    // Three wavy lines of icing piped across the cookie.
     private static void Drizzle(Canvas c)
     {
-        var pts = new List<(float X, float Y)>();
-        for (int i = 0; i <= 8; i++)
+        for (int k = 0; k < 3; k++)
         {
-            pts.Add((30 + (i * 24), i % 2 == 0 ? 40 + (i * 18) : 70 + (i * 16)));
-        }
+            var pts = new List<(float X, float Y)>();
+            for (int i = 0; i <= 40; i++)
+            {
+                float x = 20 + (i * 5.3f);
+                pts.Add((x, 62 + (k * 58) + (x * 0.12f) + (14 * MathF.Sin((x * 0.07f) + (k * 1.7f)))));
+            }
 
-        var line = BlockFrame.OnFace(new Stroke(pts, 5));
-        c.Fill(new Transformed(line, 1, 0, 3), ColorF.Black, 0.18f);
-        c.Fill(line, ColorF.Hex(0xFFF6EC), 0.95f);
+            var line = BlockFrame.OnFace(new Stroke(pts, 5));
+            c.Fill(new Transformed(line, 1, 0, 3), ColorF.Black, 0.18f);
+            c.Fill(line, ColorF.Hex(0xFFF6EC), 0.95f);
+        }
     }
 }

@@ -1,6 +1,6 @@
 namespace BlockRain.AssetGen;
 
-/// <summary>Shared layers of baked pictures: toasted edge, speckled dough, chips.</summary>
+/// <summary>Shared layers of baked pictures: toasted edge, flecked dough, chips.</summary>
 internal static class CookieLook
 {
     public static void Dough(Canvas c, ColorF b, int seed)

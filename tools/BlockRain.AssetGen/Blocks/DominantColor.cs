@@ -1,7 +1,7 @@
 namespace BlockRain.AssetGen;
 
 /// <summary>
-/// Finds the colour a picture mostly shows: the most common 4-bit-per-channel bucket among opaque
+/// Finds the colour a picture mostly shows: the most common 3-bit-per-channel bucket among opaque
 /// pixels, returned as the mean of the pixels in that bucket so it is a colour actually drawn.
 /// </summary>
 internal static class DominantColor
@@ -9,8 +9,8 @@ internal static class DominantColor
     public static ColorF Of(Canvas pic)
     {
         ArgumentNullException.ThrowIfNull(pic);
-        var count = new int[4096];
-        var sum = new double[4096 * 3];
+        var count = new int[512];
+        var sum = new double[512 * 3];
         for (int y = 0; y < pic.Height; y++)
         {
             for (int x = 0; x < pic.Width; x++)
@@ -21,7 +21,7 @@ internal static class DominantColor
                     continue;
                 }
 
-                int key = (Q(c.R) << 8) | (Q(c.G) << 4) | Q(c.B);
+                int key = (Q(c.R) << 6) | (Q(c.G) << 3) | Q(c.B);
                 count[key]++;
                 sum[key * 3] += c.R;
                 sum[(key * 3) + 1] += c.G;
@@ -42,5 +42,5 @@ internal static class DominantColor
         return new ColorF((float)(sum[best * 3] / n), (float)(sum[(best * 3) + 1] / n), (float)(sum[(best * 3) + 2] / n));
     }
 
-    private static int Q(float v) => Math.Clamp((int)(v * 16f), 0, 15);
+    private static int Q(float v) => Math.Clamp((int)(v * 8f), 0, 7);
 }

@@ -1,6 +1,6 @@
 namespace BlockRain.AssetGen;
 
-/// <summary>Rough stone: mottled face, speckles and a few hairline cracks.</summary>
+/// <summary>Rough stone: mottled face, flecks and a few hairline cracks.</summary>
 internal sealed class StoneMotif : BlockMotif
 {
     public override uint[] Hues => [0x5B7194, 0xA8743E, 0x6A8844, 0x9C4E46];

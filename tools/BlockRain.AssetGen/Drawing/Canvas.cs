@@ -49,16 +49,8 @@ internal sealed class Canvas
     }
 
     /// <summary>Runs a paint over every pixel (backgrounds, full-picture textures).</summary>
-    public void FillAll(Paint paint, float opacity = 1f)
-    {
-        for (int y = 0; y < Height; y++)
-        {
-            for (int x = 0; x < Width; x++)
-            {
-                Blend(x, y, paint(x + 0.5f, y + 0.5f), opacity);
-            }
-        }
-    }
+    public void FillAll(Paint paint, float opacity = 1f) =>
+        ForBounds(new RectF(0, 0, Width, Height), (x, y) => Blend(x, y, paint(x + 0.5f, y + 0.5f), opacity));
 
     /// <summary>Composites a colour over one pixel with the given coverage.</summary>
     public void Blend(int x, int y, ColorF c, float coverage)
@@ -190,12 +182,15 @@ internal sealed class Canvas
         int y0 = Math.Max(0, (int)MathF.Floor(b.Y0));
         int x1 = Math.Min(Width, (int)MathF.Ceiling(b.X1));
         int y1 = Math.Min(Height, (int)MathF.Ceiling(b.Y1));
-        for (int y = y0; y < y1; y++)
+
+        // Rows are independent (every pixel only touches itself), so running them in parallel
+        // cannot change the result.
+        Parallel.For(y0, Math.Max(y0, y1), y =>
         {
             for (int x = x0; x < x1; x++)
             {
                 visit(x, y);
             }
-        }
+        });
     }
 }

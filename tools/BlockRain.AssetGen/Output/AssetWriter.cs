@@ -13,6 +13,8 @@ internal sealed class AssetWriter
     private readonly List<string> _manifest = [];
     private readonly HashSet<string> _paths = new(StringComparer.Ordinal);
     private readonly HashSet<string> _files = new(StringComparer.OrdinalIgnoreCase);
+    private readonly List<Task> _pending = [];
+    private long _totalBytes;
 
     public AssetWriter(string root)
     {
@@ -22,7 +24,7 @@ internal sealed class AssetWriter
     /// <summary>Every sprite written so far, in order, for preview sheets and colour sampling.</summary>
     public List<(string Path, Canvas Picture)> Sprites { get; } = [];
 
-    public long TotalBytes { get; private set; }
+    public long TotalBytes => Interlocked.Read(ref _totalBytes);
 
     /// <summary>Removes what an earlier run wrote, leaving anything else in the folder alone.</summary>
     public void Clean()
@@ -44,7 +46,9 @@ internal sealed class AssetWriter
     {
         ArgumentNullException.ThrowIfNull(picture);
         string rel = FileFor("sprite", path, ".png");
-        Write(rel, PngEncoder.Encode(picture.Width, picture.Height, picture.ToRgba8()));
+
+        // Compression is the slow part; pictures are finished by now, so encode them in the background.
+        _pending.Add(Task.Run(() => Write(rel, PngEncoder.Encode(picture.Width, picture.Height, picture.ToRgba8()))));
         Add("sprite", path, rel, props);
         Sprites.Add((path, picture));
     }
@@ -79,6 +83,7 @@ internal sealed class AssetWriter
 
     public void WriteManifest()
     {
+        Task.WaitAll(_pending);
         var sb = new StringBuilder();
         foreach (string line in _manifest)
         {
@@ -87,7 +92,7 @@ internal sealed class AssetWriter
 
         byte[] bytes = new UTF8Encoding(false).GetBytes(sb.ToString());
         File.WriteAllBytes(Path.Combine(_root, "manifest.tsv"), bytes);
-        TotalBytes += bytes.Length;
+        Interlocked.Add(ref _totalBytes, bytes.Length);
     }
 
     private string FileFor(string kind, string path, string ext)
@@ -130,7 +135,7 @@ internal sealed class AssetWriter
         string full = Path.Combine(_root, rel);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         File.WriteAllBytes(full, bytes);
-        TotalBytes += bytes.Length;
+        Interlocked.Add(ref _totalBytes, bytes.Length);
     }
 
     private void Add(string kind, string path, string rel, string props)

@@ -9,7 +9,7 @@ internal static class Previews
         ArgumentNullException.ThrowIfNull(extras);
         Sheet(w, dir, "blocks", p => p.StartsWith("Image/Block/", StringComparison.Ordinal) && char.IsDigit(p[12]), 196, 8);
         Sheet(w, dir, "jelly_cookie", p => p.StartsWith("Image/Block/Jelly", StringComparison.Ordinal) || p.StartsWith("Image/Block/Cookie", StringComparison.Ordinal), 196, 8);
-        Sheet(w, dir, "ships", p => p.StartsWith("Image/Skin/", StringComparison.Ordinal) || p.StartsWith("Image/SpecificSkin/", StringComparison.Ordinal), 170, 14);
+        Sheet(w, dir, "ships", p => p.StartsWith("Image/Skin/", StringComparison.Ordinal) || p.StartsWith("Image/SpecificSkin/", StringComparison.Ordinal), 224, 7);
         Sheet(w, dir, "world", p => p.StartsWith("Image/Block/other", StringComparison.Ordinal) || p.StartsWith("Image/Item", StringComparison.Ordinal) || p.StartsWith("Image/Bullet", StringComparison.Ordinal) || p.StartsWith("Image/Effect", StringComparison.Ordinal), 200, 8);
         Sheet(w, dir, "backgrounds", p => p.StartsWith("Image/BlackGround", StringComparison.Ordinal), 480, 6);
         Sheet(w, dir, "skincells", p => p.StartsWith("Image/SkinBG", StringComparison.Ordinal), 200, 6);

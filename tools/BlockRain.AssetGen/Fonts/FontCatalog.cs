@@ -1,0 +1,23 @@
+using System.Globalization;
+
+namespace BlockRain.AssetGen;
+
+/// <summary>Writes the plain font and the outlined one used for numbers on blocks.</summary>
+internal static class FontCatalog
+{
+    public static void Write(AssetWriter w, GeneratedExtras extras)
+    {
+        ArgumentNullException.ThrowIfNull(w);
+        ArgumentNullException.ThrowIfNull(extras);
+        Add(w, extras, "Font/main", "main", "BlockRain Round", 0);
+        Add(w, extras, "Font/outline", "outline", "BlockRain Round Outline", 5);
+    }
+
+    private static void Add(AssetWriter w, GeneratedExtras extras, string path, string name, string face, float outline)
+    {
+        BakedFont f = FontBaker.Bake(name, outline);
+        string props = string.Create(CultureInfo.InvariantCulture, $"size={f.LineHeight};base={f.BaseLine}");
+        w.Font(path, page => BmFontText.Write(f, face, page), f.Page, props);
+        extras.Fonts.Add(f);
+    }
+}
