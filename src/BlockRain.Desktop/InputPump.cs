@@ -18,6 +18,10 @@ internal sealed class InputPump
     private readonly int[] _nowIds = new int[MaxTouches];
     private readonly Vector2[] _nowPos = new Vector2[MaxTouches];
     private readonly Vector2[] _lastPos = new Vector2[MaxTouches];
+    private readonly bool[] _held = new bool[KeyMap.Keys.Length];
+
+    /// <summary>F11 was pressed this frame: the window switches between windowed and full screen.</summary>
+    public bool FullscreenRequested { get; private set; }
 
     public void Pump(InputState input, in Letterbox box, int playWidth, int playHeight)
     {
@@ -40,6 +44,7 @@ internal sealed class InputPump
     {
         _mouseDown = false;
         _touchCount = 0;
+        Array.Clear(_held);
         input.CancelPointers();
     }
 
@@ -114,12 +119,31 @@ internal sealed class InputPump
         return -1;
     }
 
-    private static void Keys(InputState input)
+    /// <summary>
+    /// Presses come from raylib's key queue: a key tapped between two polls is never seen down, but it
+    /// is queued. A key is released once it is no longer down.
+    /// </summary>
+    private void Keys(InputState input)
     {
-        foreach (var (rk, key) in KeyMap.Keys)
+        FullscreenRequested = false;
+        var keys = KeyMap.Keys;
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
         {
-            if (Raylib.IsKeyPressed(rk) || (KeyMap.Repeats(key) && Raylib.IsKeyPressedRepeat(rk))) input.KeyDown(key);
-            if (Raylib.IsKeyReleased(rk)) input.KeyUp(key);
+            var i = KeyMap.IndexOf((KeyboardKey)k);
+            if (i < 0) continue;
+            input.KeyDown(keys[i].Engine);
+            _held[i] = true;
+            if (keys[i].Engine == Key.F11) FullscreenRequested = true;
+        }
+        for (var i = 0; i < keys.Length; i++)
+        {
+            var (rk, key) = keys[i];
+            if (KeyMap.Repeats(key) && Raylib.IsKeyPressedRepeat(rk)) input.KeyDown(key);
+            if (_held[i] && !Raylib.IsKeyDown(rk))
+            {
+                _held[i] = false;
+                input.KeyUp(key);
+            }
         }
     }
 }

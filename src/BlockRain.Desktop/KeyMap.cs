@@ -23,6 +23,13 @@ internal static class KeyMap
         (KeyboardKey.F11, Key.F11),
     };
 
+    public static int IndexOf(KeyboardKey key)
+    {
+        for (var i = 0; i < Keys.Length; i++)
+            if (Keys[i].Raylib == key) return i;
+        return -1;
+    }
+
     /// <summary>Keys whose auto-repeat reaches the game (editing in text fields).</summary>
     public static bool Repeats(Key key) => key is Key.Backspace or Key.Left or Key.Right;
 }

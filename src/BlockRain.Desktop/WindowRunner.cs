@@ -106,7 +106,7 @@ internal sealed class WindowRunner
         if (!_inBackground)
         {
             _input.Pump(app.Scene.Input, in box, PlayW, PlayH);
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            if (_input.FullscreenRequested) Raylib.ToggleBorderlessWindowed();
             // After a stall (restored window) the first frame counts as one ordinary frame.
             var dt = _justResumed ? 1f / 60f : MathF.Min(Raylib.GetFrameTime(), app.Scene.Time.maximumDeltaTime);
             _justResumed = false;
