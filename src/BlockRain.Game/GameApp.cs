@@ -33,7 +33,10 @@ public sealed class GameApp
         Config = GameConfig.Load(options.ConfigPath ?? AssetLocator.FindConfig());
         Services.Current = new Services(dataDir, Settings, Analytics, Ads, Config);
         SceneBuilder.Build(Scene, options);
+        _enterFieldPending = options.StartInField;
     }
+
+    private bool _enterFieldPending;
 
     public GameOptions Options { get; }
     public GameRandom Random { get; }
@@ -44,12 +47,42 @@ public sealed class GameApp
     public AdNetwork Ads { get; }
     public GameConfig Config { get; }
 
-    public void Step(float dt) => Scene.Step(dt);
+    /// <summary>True between <see cref="Pause"/> and <see cref="Resume"/>.</summary>
+    public bool Paused { get; private set; }
+
+    /// <summary>Runs once when the app shuts down, after the pause notification (run reports).</summary>
+    public event Action? Exiting;
+
+    public void Step(float dt)
+    {
+        Scene.Step(dt);
+        // The start control's own path, taken once every component has had its first frame.
+        if (_enterFieldPending)
+        {
+            _enterFieldPending = false;
+            CanvasManage.instance?.HomepageToFight();
+        }
+    }
 
     /// <summary>The app goes to the background (also before it quits): the record is written.</summary>
-    public void Pause() => Scene.NotifyPause(true);
+    public void Pause()
+    {
+        Paused = true;
+        Scene.NotifyPause(true);
+    }
 
-    public void Resume() => Scene.NotifyPause(false);
+    public void Resume()
+    {
+        Paused = false;
+        Scene.NotifyPause(false);
+    }
+
+    /// <summary>The app quits: the pause notification runs unless the app is already paused, then the exit hooks.</summary>
+    public void Shutdown()
+    {
+        if (!Paused) Pause();
+        Exiting?.Invoke();
+    }
 
     /// <summary>Statics of the game start afresh with each app (tests build many apps in one process).</summary>
     public static void ResetStatics()

@@ -18,4 +18,6 @@ public sealed class GameOptions
     public bool StartInField { get; set; }
     /// <summary>Let the built-in pilot play.</summary>
     public bool Autoplay { get; set; }
+    /// <summary>File the pilot writes its run report to when the app shuts down; null writes none.</summary>
+    public string? ReportFile { get; set; }
 }
