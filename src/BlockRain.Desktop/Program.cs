@@ -2,9 +2,39 @@ namespace BlockRain.Desktop;
 
 public static class Program
 {
+    public const int ExitOk = 0;
+    public const int ExitFailed = 1;
+    public const int ExitBadOptions = 2;
+
     public static int Main(string[] args)
     {
-        _ = args;
-        return 0;
+        var parsed = CommandLine.Parse(args);
+        if (parsed.Help)
+        {
+            Console.Out.WriteLine(CommandLine.Usage);
+            return ExitOk;
+        }
+        if (parsed.Options == null)
+        {
+            Console.Error.WriteLine($"BlockRain: {parsed.Error}");
+            Console.Error.WriteLine("Run BlockRain --help to see the options.");
+            return ExitBadOptions;
+        }
+        var options = parsed.Options;
+
+        var dataDir = options.DataDir ?? LaunchOptions.DefaultDataDir();
+        if (dataDir == null)
+        {
+            Console.Error.WriteLine("BlockRain: this system names no per-user data folder; choose one with --data-dir DIR.");
+            return ExitFailed;
+        }
+        if (!options.Headless && DisplayCheck.Problem(Environment.GetEnvironmentVariable, DisplayCheck.IsUnixDesktop) is { } problem)
+        {
+            Console.Error.WriteLine($"BlockRain: {problem}.");
+            return ExitFailed;
+        }
+
+        using var quit = new QuitSignal();
+        return options.Headless ? HeadlessRunner.Run(options, dataDir, quit) : WindowRunner.Run(options, dataDir, quit);
     }
 }

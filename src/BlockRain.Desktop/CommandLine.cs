@@ -1,0 +1,115 @@
+using System.Globalization;
+
+namespace BlockRain.Desktop;
+
+/// <summary>Reads the command line. Options take their value as the next argument or after "=".</summary>
+internal static class CommandLine
+{
+    public const string Usage =
+        """
+        Usage: BlockRain [options]
+
+          --data-dir DIR     folder of the save data (default: the per-user app data folder, BlockRain)
+          --seed N           seed of the game's random numbers, for a repeatable run
+          --frames N         quit after N frames (the game saves as when the window is closed)
+          --screenshot FILE  save the last frame shown as a PNG file before quitting
+          --headless         run without a window on a simulated 60 fps clock (needs --frames)
+          --field            open straight into a running field
+          --autoplay         let the built-in pilot play
+          --report FILE      where the pilot writes its report when the game quits
+          --help             show this text
+        """;
+
+    public static ParseResult Parse(IReadOnlyList<string> args)
+    {
+        string? dataDir = null, screenshot = null, report = null;
+        int? seed = null, frames = null;
+        bool headless = false, field = false, autoplay = false;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string name = arg;
+            string? inline = null;
+            var eq = arg.IndexOf('=', StringComparison.Ordinal);
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inline = arg[(eq + 1)..];
+            }
+
+            if (name is "--help" or "-h")
+            {
+                if (inline != null) return ParseResult.Fail($"{name} takes no value");
+                return ParseResult.ShowHelp();
+            }
+            if (!IsKnown(name))
+                return ParseResult.Fail(arg.StartsWith('-') ? $"unknown option {name}" : $"unexpected argument \"{arg}\"");
+            if (!seen.Add(name)) return ParseResult.Fail($"{name} is given twice");
+
+            if (IsFlag(name))
+            {
+                if (inline != null) return ParseResult.Fail($"{name} takes no value");
+                switch (name)
+                {
+                    case "--headless": headless = true; break;
+                    case "--field": field = true; break;
+                    default: autoplay = true; break;
+                }
+                continue;
+            }
+
+            string value;
+            if (inline != null) value = inline;
+            else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) value = args[++i];
+            else return ParseResult.Fail($"{name} needs a value");
+            if (value.Length == 0) return ParseResult.Fail($"{name} needs a value");
+
+            switch (name)
+            {
+                case "--data-dir":
+                    dataDir = value;
+                    break;
+                case "--seed":
+                    if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var s))
+                        return ParseResult.Fail($"--seed needs a whole number, not \"{value}\"");
+                    seed = s;
+                    break;
+                case "--frames":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var f) || f < 1)
+                        return ParseResult.Fail($"--frames needs a number of frames of at least 1, not \"{value}\"");
+                    frames = f;
+                    break;
+                case "--screenshot":
+                    if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                        return ParseResult.Fail($"--screenshot saves PNG pictures; the file name must end in .png (got \"{value}\")");
+                    screenshot = value;
+                    break;
+                default:
+                    report = value;
+                    break;
+            }
+        }
+
+        if (headless && frames == null) return ParseResult.Fail("--headless needs --frames N (there is no window to close)");
+        if (headless && screenshot != null) return ParseResult.Fail("--screenshot needs the window; it cannot be combined with --headless");
+
+        return ParseResult.Run(new LaunchOptions
+        {
+            DataDir = dataDir,
+            Seed = seed,
+            Frames = frames,
+            Screenshot = screenshot,
+            Headless = headless,
+            Field = field,
+            Autoplay = autoplay,
+            Report = report,
+        });
+    }
+
+    private static bool IsFlag(string name) => name is "--headless" or "--field" or "--autoplay";
+
+    private static bool IsKnown(string name) =>
+        IsFlag(name) || name is "--data-dir" or "--seed" or "--frames" or "--screenshot" or "--report";
+}

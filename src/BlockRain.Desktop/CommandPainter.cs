@@ -1,0 +1,132 @@
+using System.Numerics;
+using BlockRain.Engine;
+using Raylib_cs;
+using EColor = BlockRain.Engine.Color;
+using RColor = Raylib_cs.Color;
+
+namespace BlockRain.Desktop;
+
+/// <summary>
+/// Draws the engine's draw commands, in order, into the current render target (play-area pixels,
+/// origin top left). Sprites turn about their centre; UI pictures may be 9-sliced and filled from the
+/// left; texts use the game's two bitmap fonts, the outline one for outlined texts.
+/// </summary>
+internal sealed class CommandPainter : IDisposable
+{
+    private static readonly RColor OutlineColor = new(20, 16, 28, 255);
+
+    private readonly TextureCache _textures = new();
+    private readonly TextLayout _layout = new();
+    private readonly Patch[] _patches = new Patch[NineSlice.MaxPatches];
+    private readonly FontFace _main;
+    private readonly FontFace? _outline;
+    private readonly bool _ownMain;
+
+    public CommandPainter(string? mainFont, string? outlineFont)
+    {
+        var main = FontFace.Load(mainFont);
+        _ownMain = main != null;
+        _main = main ?? FontFace.Default();
+        // The outline glyphs are the main glyphs with a rim baked around them: same em size.
+        _outline = FontFace.Load(outlineFont, main?.EmSize);
+    }
+
+    public bool HasGameFonts => _ownMain;
+    public bool HasOutlineFont => _outline != null;
+    public int TextureCount => _textures.Count;
+
+    public void Paint(RenderQueue queue)
+    {
+        foreach (ref readonly var c in queue.Items)
+        {
+            switch (c.Kind)
+            {
+                case DrawKind.Sprite: Sprite(in c); break;
+                case DrawKind.Image: Image(in c); break;
+                case DrawKind.Text: Text(in c); break;
+                case DrawKind.Rect: Rect(in c); break;
+            }
+        }
+    }
+
+    private void Sprite(in DrawCommand c)
+    {
+        if (c.Sprite == null || !_textures.TryGet(c.Sprite, out var tex))
+        {
+            if (c.Sprite == null) Rect(in c);
+            return;
+        }
+        var src = new Rectangle(0, 0, tex.Width, tex.Height);
+        var dst = new Rectangle(c.X + c.W / 2f, c.Y + c.H / 2f, c.W, c.H);
+        Raylib.DrawTexturePro(tex, src, dst, new Vector2(c.W / 2f, c.H / 2f), c.Rotation, ToRaylib(c.Color));
+    }
+
+    private void Image(in DrawCommand c)
+    {
+        if (c.Sprite == null || !_textures.TryGet(c.Sprite, out var tex)) return;
+        var border = c.Sliced ? c.Sprite.Border : default;
+        // Borders are in the sprite's pixels; the texture may be another size than the sprite says.
+        var kx = c.Sprite.Width > 0 ? tex.Width / (float)c.Sprite.Width : 1f;
+        var n = NineSlice.Cut(c.X, c.Y, c.W, c.H, tex.Width, tex.Height, Scale(border, kx), c.BorderScale / kx, c.Fill, _patches);
+        var tint = ToRaylib(c.Color);
+        for (var i = 0; i < n; i++)
+        {
+            ref readonly var p = ref _patches[i];
+            Raylib.DrawTexturePro(tex, new Rectangle(p.SrcX, p.SrcY, p.SrcW, p.SrcH), new Rectangle(p.DstX, p.DstY, p.DstW, p.DstH), Vector2.Zero, 0f, tint);
+        }
+    }
+
+    private static (int L, int T, int R, int B) Scale((int L, int T, int R, int B) b, float k) =>
+        k == 1f ? b : ((int)MathF.Round(b.L * k), (int)MathF.Round(b.T * k), (int)MathF.Round(b.R * k), (int)MathF.Round(b.B * k));
+
+    private static void Rect(in DrawCommand c)
+    {
+        var color = ToRaylib(c.Color);
+        if (c.Rotation == 0f) Raylib.DrawRectangleRec(new Rectangle(c.X, c.Y, c.W, c.H), color);
+        else Raylib.DrawRectanglePro(new Rectangle(c.X + c.W / 2f, c.Y + c.H / 2f, c.W, c.H), new Vector2(c.W / 2f, c.H / 2f), c.Rotation, color);
+    }
+
+    private void Text(in DrawCommand c)
+    {
+        if (string.IsNullOrEmpty(c.Text) || c.FontSize <= 0 || c.Color.a <= 0) return;
+        var tint = ToRaylib(c.Color);
+        if (c.Outline && _outline != null)
+        {
+            DrawLines(_outline, in c, tint);
+            return;
+        }
+        if (c.Outline)
+        {
+            // No outline face: the rim is the main face drawn dark around the text.
+            var r = MathF.Max(1f, c.FontSize * 0.06f);
+            var rim = new RColor(OutlineColor.R, OutlineColor.G, OutlineColor.B, tint.A);
+            for (var k = 0; k < 8; k++)
+            {
+                var (sx, sy) = Offsets[k];
+                DrawLines(_main, in c, rim, sx * r, sy * r);
+            }
+        }
+        DrawLines(_main, in c, tint);
+    }
+
+    private static readonly (float X, float Y)[] Offsets =
+    {
+        (1, 0), (-1, 0), (0, 1), (0, -1), (0.7f, 0.7f), (-0.7f, 0.7f), (0.7f, -0.7f), (-0.7f, -0.7f),
+    };
+
+    private void DrawLines(FontFace face, in DrawCommand c, RColor tint, float dx = 0, float dy = 0)
+    {
+        _layout.Layout(c.Text!, face, c.FontSize, c.X, c.Y, c.W, c.H, c.Align, c.Wrap);
+        foreach (ref readonly var line in _layout.Lines)
+            face.Draw(c.Text!, line.Start, line.Length, line.X + dx, line.Y + dy, _layout.Scale, tint);
+    }
+
+    public static RColor ToRaylib(EColor c) => new(c.R8, c.G8, c.B8, c.A8);
+
+    public void Dispose()
+    {
+        _textures.Dispose();
+        if (_ownMain) _main.Dispose();
+        _outline?.Dispose();
+    }
+}

@@ -1,0 +1,149 @@
+using System.Numerics;
+using BlockRain.Engine;
+using Raylib_cs;
+
+namespace BlockRain.Desktop;
+
+/// <summary>
+/// Feeds the window's input into the engine once per frame: the mouse as finger 0 (or the touch points
+/// of a touch screen), the mapped keys, and typed characters.
+/// </summary>
+internal sealed class InputPump
+{
+    private const int MaxTouches = 10;
+
+    private bool _mouseDown;
+    private readonly int[] _touchIds = new int[MaxTouches];
+    private int _touchCount;
+    private readonly int[] _nowIds = new int[MaxTouches];
+    private readonly Vector2[] _nowPos = new Vector2[MaxTouches];
+    private readonly Vector2[] _lastPos = new Vector2[MaxTouches];
+    private readonly bool[] _held = new bool[KeyMap.Keys.Length];
+
+    /// <summary>F11 was pressed this frame: the window switches between windowed and full screen.</summary>
+    public bool FullscreenRequested { get; private set; }
+
+    public void Pump(InputState input, in Letterbox box, int playWidth, int playHeight)
+    {
+        Pointers(input, in box, playWidth, playHeight);
+        Keys(input);
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            if (c <= 0xFFFF) input.TypeChar((char)c);
+            else
+            {
+                var s = char.ConvertFromUtf32(c);
+                input.TypeChar(s[0]);
+                input.TypeChar(s[1]);
+            }
+        }
+    }
+
+    /// <summary>The window lost focus: fingers are lifted without clicking.</summary>
+    public void Cancel(InputState input)
+    {
+        _mouseDown = false;
+        _touchCount = 0;
+        Array.Clear(_held);
+        input.CancelPointers();
+    }
+
+    private void Pointers(InputState input, in Letterbox box, int playWidth, int playHeight)
+    {
+        var touches = Math.Min(Raylib.GetTouchPointCount(), MaxTouches);
+        if (touches > 0 || _touchCount > 0)
+        {
+            if (_mouseDown)
+            {
+                _mouseDown = false;
+                input.PointerUp(0, PlayAreaPoint.FromWindow(in box, Raylib.GetMousePosition(), playWidth, playHeight));
+            }
+            Touches(input, in box, touches, playWidth, playHeight);
+            return;
+        }
+
+        var mouse = Raylib.GetMousePosition();
+        var p = PlayAreaPoint.FromWindow(in box, mouse, playWidth, playHeight);
+        if (!_mouseDown)
+        {
+            // A press on the bars beside the play area is not a touch.
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left) && box.Contains(mouse))
+            {
+                _mouseDown = true;
+                input.PointerDown(0, p);
+            }
+            return;
+        }
+        if (Raylib.IsMouseButtonDown(MouseButton.Left)) input.PointerMove(0, p);
+        else
+        {
+            _mouseDown = false;
+            input.PointerUp(0, p);
+        }
+    }
+
+    private void Touches(InputState input, in Letterbox box, int count, int playWidth, int playHeight)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            _nowIds[i] = Raylib.GetTouchPointId(i);
+            _nowPos[i] = PlayAreaPoint.FromWindow(in box, Raylib.GetTouchPosition(i), playWidth, playHeight);
+        }
+        // Fingers that left the screen.
+        for (var k = 0; k < _touchCount; k++)
+        {
+            var id = _touchIds[k];
+            if (IndexOf(_nowIds, count, id) < 0) input.PointerUp(id, LastPosition(id));
+        }
+        // New fingers go down, known ones move.
+        for (var i = 0; i < count; i++)
+        {
+            if (IndexOf(_touchIds, _touchCount, _nowIds[i]) < 0) input.PointerDown(_nowIds[i], _nowPos[i]);
+            else input.PointerMove(_nowIds[i], _nowPos[i]);
+        }
+        Array.Copy(_nowIds, _touchIds, count);
+        Array.Copy(_nowPos, _lastPos, count);
+        _touchCount = count;
+    }
+
+    private Vector2 LastPosition(int id)
+    {
+        var k = IndexOf(_touchIds, _touchCount, id);
+        return k < 0 ? Vector2.Zero : _lastPos[k];
+    }
+
+    private static int IndexOf(int[] ids, int count, int id)
+    {
+        for (var i = 0; i < count; i++)
+            if (ids[i] == id) return i;
+        return -1;
+    }
+
+    /// <summary>
+    /// Presses come from raylib's key queue: a key tapped between two polls is never seen down, but it
+    /// is queued. A key is released once it is no longer down.
+    /// </summary>
+    private void Keys(InputState input)
+    {
+        FullscreenRequested = false;
+        var keys = KeyMap.Keys;
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            var i = KeyMap.IndexOf((KeyboardKey)k);
+            if (i < 0) continue;
+            input.KeyDown(keys[i].Engine);
+            _held[i] = true;
+            if (keys[i].Engine == Key.F11) FullscreenRequested = true;
+        }
+        for (var i = 0; i < keys.Length; i++)
+        {
+            var (rk, key) = keys[i];
+            if (KeyMap.Repeats(key) && Raylib.IsKeyPressedRepeat(rk)) input.KeyDown(key);
+            if (_held[i] && !Raylib.IsKeyDown(rk))
+            {
+                _held[i] = false;
+                input.KeyUp(key);
+            }
+        }
+    }
+}
