@@ -34,6 +34,7 @@ public sealed class GameApp
         Services.Current = new Services(dataDir, Settings, Analytics, Ads, Config);
         SceneBuilder.Build(Scene, options);
         _enterFieldPending = options.StartInField;
+        if (options.Autoplay) AddPilot(options.ReportFile);
     }
 
     private bool _enterFieldPending;
@@ -82,6 +83,18 @@ public sealed class GameApp
     {
         if (!Paused) Pause();
         Exiting?.Invoke();
+    }
+
+    /// <summary>The built-in player of <see cref="GameOptions.Autoplay"/>, or null.</summary>
+    public Pilot? Pilot { get; private set; }
+
+    private void AddPilot(string? reportFile)
+    {
+        var o = new GameObject("Pilot");
+        var pilot = o.AddComponent(new Pilot());
+        Scene.Add(o);
+        Pilot = pilot;
+        if (reportFile != null) Exiting += () => pilot.WriteReport(reportFile);
     }
 
     /// <summary>Statics of the game start afresh with each app (tests build many apps in one process).</summary>
