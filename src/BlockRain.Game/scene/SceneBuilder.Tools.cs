@@ -28,7 +28,8 @@ public static partial class SceneBuilder
         Ui.TextNode(controls, "BGText", "Background", -250, -150, 360, 100, 52, Palette.TextLight, TextAnchor.MiddleLeft);
         DropdownNode(scene, controls, "BG", 200, -150, "Background ");
 
-        Translucent(scene, select, "PreviewBG", 0, -290, 700, 700, 0.55f);
+        // The preview stands on a near-opaque card so the ship parked behind the screen does not show through.
+        Translucent(scene, select, "PreviewBG", 0, -290, 700, 700, 0.88f);
         var preview = Ui.Node(select, "Image", 0, -290, 600, 600);
         // The scene's own pictures match the initial choice (Cookie, set 1); the first choice replaces them.
         for (var k = 1; k <= 4; k++)
@@ -81,7 +82,7 @@ public static partial class SceneBuilder
         if (img.sprite == null) img.color = DropdownFallback;
         var dd = o.AddComponent(new Dropdown());
         for (var n = 1; n <= PreviewSetCount; n++) dd.options.Add(optionPrefix + n.ToString(CultureInfo.InvariantCulture));
-        Ui.TextNode(o, "Label", dd.options[0], -20, 0, 340, 90, 46, Palette.TextLight);
+        Ui.TextNode(o, "Label", dd.options[0], -20, 0, 340, 90, 46, img.sprite != null ? Palette.TextDark : Palette.TextLight);
         return o;
     }
 
