@@ -294,12 +294,9 @@ public sealed class SceneRenderer
             b.Sprite = _banner;
             b.Color = _banner != null ? Color.white : new Color(0.2f, 0.2f, 0.25f, 1);
             SetRect(ref b, AdNetwork.BannerRect, sx, sy, h);
-            ref var t = ref q.Add();
-            t.Kind = DrawKind.Text;
-            t.Text = "Sponsored - BlockRain Pro";
-            t.FontSize = 40 * sy;
-            t.Color = new Color(0.85f, 0.88f, 0.95f, 1);
-            SetRect(ref t, AdNetwork.BannerRect, sx, sy, h);
+            AdText(q, "Sponsored", 30, TextAnchor.MiddleLeft, new Color(0.42f, 0.46f, 0.55f, 1), new UIRect(250, 82, 540, 44), sx, sy, h);
+            AdText(q, "Puzzle Planet - play free", 40, TextAnchor.MiddleLeft, new Color(0.16f, 0.18f, 0.26f, 1), new UIRect(250, 30, 560, 56), sx, sy, h);
+            AdText(q, "INSTALL", 36, TextAnchor.MiddleCenter, Color.white, new UIRect(820, 42, 220, 66), sx, sy, h);
         }
         var o = ads.Overlay;
         if (o == null) return;
@@ -339,6 +336,18 @@ public sealed class SceneRenderer
         cl.Sprite = _close;
         cl.Color = Color.white;
         SetRect(ref cl, AdOverlay.CloseRect, sx, sy, h);
+    }
+
+    private static void AdText(RenderQueue q, string text, float size, TextAnchor align, Color color, UIRect box, float sx, float sy, int screenH)
+    {
+        ref var t = ref q.Add();
+        t.Kind = DrawKind.Text;
+        t.Text = text;
+        t.FontSize = size * sy;
+        t.Color = color;
+        t.Align = align;
+        // banner boxes are given from its top edge; the canvas counts from the bottom
+        SetRect(ref t, new UIRect(box.X, AdNetwork.BannerRect.Height - box.Y - box.Height, box.Width, box.Height), sx, sy, screenH);
     }
 
     private static readonly string[] Countdowns = BuildCountdowns();

@@ -43,9 +43,8 @@ internal static class Ribbons
         c.Fill(new RoundBox(0, 0, w, 3, 0), UiStyle.Ink, 0.25f);
         ColorF ghost = ColorF.Hex(0xBCC4D2);
         c.Fill(new RoundBox(120, 25, 220, 125, 18), ghost);
-        c.Fill(new RoundBox(250, 42, 620, 64, 11), ghost);
-        c.Fill(new RoundBox(250, 84, 520, 102, 9), ghost, 0.7f);
-        c.Fill(new RoundBox(820, 42, 1040, 108, 33), ghost.Darken(0.08f));
+        // The game writes the advertiser's line and the call to action over the empty areas.
+        c.Fill(new RoundBox(820, 42, 1040, 108, 33), ColorF.Hex(0x3C7BE0));
         c.Fill(new RoundBox(12, 12, 78, 46, 9), ColorF.Hex(0x7A8498));
         c.Fill(GlyphInk.Shape("AD", 23, 39, 20), ColorF.White);
         return c;
