@@ -20,7 +20,6 @@ public sealed class LaneChooser
         public int Hp;
     }
 
-    private readonly List<GameObject> _found = new();
     private Box[] _blocks = new Box[32];
     private Box[] _baffles = new Box[16];
     private Box[] _items = new Box[8];
@@ -33,7 +32,7 @@ public sealed class LaneChooser
     public float LastBestScore { get; private set; }
 
     /// <summary>The x the ship should go to; <paramref name="previous"/> is kept when it is as good.</summary>
-    public float Choose(Scene scene, Player player, float previous)
+    public float Choose(Player player, float previous)
     {
         var ship = player.gameObject;
         var col = ship.GetComponent<Collider2D>();
@@ -47,9 +46,7 @@ public sealed class LaneChooser
         if (interval <= 0) interval = 0.05f;
         var gunY = ship.Position.Y + SceneBuilder.GunOffset.Y;
 
-        Collect(scene, "Block", sb.MinY, ref _blocks, out _blockCount, true);
-        Collect(scene, "Baffer", sb.MinY, ref _baffles, out _baffleCount, false);
-        Collect(scene, "Item", sb.MinY, ref _items, out _itemCount, false);
+        Collect(WholeBlock.instance?.gameObject, sb.MinY);
 
         var reach = MathF.Max(0, Tool.cameraX - hw - 0.2f);
         var best = shipX;
@@ -138,25 +135,37 @@ public sealed class LaneChooser
         return false;
     }
 
-    private void Collect(Scene scene, string tag, float passedBelow, ref Box[] into, out int count, bool withHp)
+    /// <summary>Gathers the live blocks, baffles and items under the field, one walk, no allocation.</summary>
+    private void Collect(GameObject? root, float passedBelow)
     {
-        _found.Clear();
-        scene.FindGameObjectsWithTag(tag, _found);
-        count = 0;
-        for (var i = 0; i < _found.Count; i++)
+        _blockCount = _baffleCount = _itemCount = 0;
+        if (root != null) Walk(root, passedBelow);
+    }
+
+    private void Walk(GameObject o, float passedBelow)
+    {
+        if (!o.ActiveSelf) return;
+        switch (o.Tag)
         {
-            var o = _found[i];
-            var c = o.GetComponent<Collider2D>();
-            if (c == null || !c.IsActiveAndEnabled) continue;
-            var a = c.GetBounds();
-            if (a.MaxY < passedBelow) continue;
-            if (count == into.Length) Array.Resize(ref into, count * 2);
-            into[count++] = new Box
-            {
-                MinX = a.MinX, MaxX = a.MaxX, MinY = a.MinY, MaxY = a.MaxY,
-                Hp = withHp ? Math.Max(1, o.GetComponent<OneBlock>()?.HP ?? 1) : 0,
-            };
+            case "Block": Add(o, passedBelow, ref _blocks, ref _blockCount, true); break;
+            case "Baffer": Add(o, passedBelow, ref _baffles, ref _baffleCount, false); break;
+            case "Item": Add(o, passedBelow, ref _items, ref _itemCount, false); break;
         }
-        _found.Clear();
+        var children = o.Children;
+        for (var i = 0; i < children.Count; i++) Walk(children[i], passedBelow);
+    }
+
+    private static void Add(GameObject o, float passedBelow, ref Box[] into, ref int count, bool withHp)
+    {
+        var c = o.GetComponent<Collider2D>();
+        if (c == null || !c.IsActiveAndEnabled) return;
+        var a = c.GetBounds();
+        if (a.MaxY < passedBelow) return;
+        if (count == into.Length) Array.Resize(ref into, count * 2);
+        into[count++] = new Box
+        {
+            MinX = a.MinX, MaxX = a.MaxX, MinY = a.MinY, MaxY = a.MaxY,
+            Hp = withHp ? Math.Max(1, o.GetComponent<OneBlock>()?.HP ?? 1) : 0,
+        };
     }
 }

@@ -149,7 +149,7 @@ public sealed class Pilot : Component
             _fingerDown = true;
             return;
         }
-        _target = _lanes.Choose(Scene, player, _target);
+        _target = _lanes.Choose(player, _target);
         var want = _target / FigerMove.Gain - (steer.startPos.X - steer.posStart.X);
         var step = _lanes.ShipSpeed / FigerMove.Gain * Time.deltaTime;
         _fingerX += Math.Clamp(want - _fingerX, -step, step);

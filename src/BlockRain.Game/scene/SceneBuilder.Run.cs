@@ -81,7 +81,9 @@ public static partial class SceneBuilder
     private static Button VideoButton(Scene scene, GameObject parent, string name, float x, float y, string caption)
     {
         var b = StyledButton(scene, parent, name, "Image/UI/buttonVideo", x, y, 600, 150, Palette.Video);
-        Picture(b.gameObject, scene, "Play", "Image/UI/play", -210, 0, 80, 80, Palette.TextLight);
+        // The video picture carries its own play mark; without it the mark is drawn on top.
+        if (b.gameObject.GetComponent<UIImage>()!.sprite == null)
+            Picture(b.gameObject, scene, "Play", "Image/UI/play", -210, 0, 80, 80, Palette.TextLight);
         Ui.TextNode(b.gameObject, "Text", caption, 40, 0, 420, 130, 56, Palette.TextLight);
         return b;
     }
@@ -97,7 +99,8 @@ public static partial class SceneBuilder
         Ui.TextNode(box, "Hint", "Watch a video to fly on", 0, -30, 760, 70, 44, Palette.TextMuted);
         VideoButton(scene, box, "ReliveBG", 0, -170, "Revive").onClick.AddPersistentListener(relive.reliveClick);
         var give = StyledButton(scene, box, "NotBtn", "Image/UI/buttonSecondary", 0, -360, 420, 110, new Color(1, 1, 1, 0.12f));
-        Ui.TextNode(give.gameObject, "Text", "No thanks", 0, 0, 400, 100, 46, Palette.TextLight);
+        var light = give.gameObject.GetComponent<UIImage>()!.sprite != null;
+        Ui.TextNode(give.gameObject, "Text", "No thanks", 0, 0, 400, 100, 46, light ? Palette.TextDark : Palette.TextLight);
         give.onClick.AddPersistentListener(relive.NotClick);
     }
 
@@ -106,19 +109,20 @@ public static partial class SceneBuilder
         var panel = Backdrop(scene, fight, "SettleBlackBG");
         panel.AddComponent(new AudioSource());
         panel.AddComponent(new Settle());
-        var body = Picture(panel, scene, "SettlementBG", "Image/UI/panelDark", 0, 90, 860, 1120, Palette.PanelDark);
+        var body = Picture(panel, scene, "SettlementBG", "Image/UI/panelDark", 0, 90, 860, 900, Palette.PanelDark);
 
-        var ribbon = Ui.ImageNode(body, scene, "Ribbon", null, 0, 470, 720, 210);
-        var caption = Ui.TextNode(ribbon, "Text", "", 0, 8, 680, 150, 76, Palette.TextLight, outline: true);
+        // The ribbon rides over the panel's top edge.
+        var ribbon = Ui.ImageNode(body, scene, "Ribbon", null, 0, 420, 760, 220);
+        var caption = Ui.TextNode(ribbon, "Text", "", 0, 0, 520, 130, 76, Palette.TextLight, outline: true);
         ribbon.AddComponent(new SettleRibbon { caption = caption.GetComponent<UIText>() });
 
-        Ui.TextNode(body, "Label", "Coins this run", 0, 300, 760, 70, 46, Palette.TextMuted);
-        var number = Ui.ImageNode(body, scene, "NumberBG", "Image/UI/panel", 0, 175, 540, 150, new Color(0, 0, 0, 0.35f));
+        Ui.TextNode(body, "Label", "Coins this run", 0, 250, 760, 70, 46, Palette.TextMuted);
+        var number = Ui.ImageNode(body, scene, "NumberBG", "Image/UI/panel", 0, 135, 540, 150, new Color(0, 0, 0, 0.35f));
         Picture(number, scene, "Icon", "Image/UI/coin", -190, 0, 100, 100, Palette.Gold);
         Ui.TextNode(number, "Text", "0", 40, 0, 400, 130, 84, Palette.Gold, outline: true);
 
-        VideoButton(scene, body, "Double", 0, -60, "x2 Coins");
-        var go = StyledButton(scene, body, "Continue", "Image/UI/buttonPrimary", 0, -260, 600, 150, Palette.Accent);
+        VideoButton(scene, body, "Double", 0, -75, "x2 Coins");
+        var go = StyledButton(scene, body, "Continue", "Image/UI/buttonPrimary", 0, -265, 600, 150, Palette.Accent);
         Ui.TextNode(go.gameObject, "Text", "Continue", 0, 0, 580, 130, 60, Palette.TextDark);
     }
 }

@@ -18,10 +18,6 @@ public sealed class SettleRibbon : Component
             img.sprite = Scene.Resources.LoadSprite(Tool.isPlayerWin ? WinPicture : LosePicture);
             img.color = img.sprite != null ? Color.white : Tool.isPlayerWin ? Palette.Accent : Palette.Danger;
         }
-        if (caption != null)
-        {
-            caption.text = Tool.isPlayerWin ? "LEVEL CLEAR" : "GAME OVER";
-            caption.color = Tool.isPlayerWin ? Palette.Gold : Palette.TextLight;
-        }
+        if (caption != null) caption.text = Tool.isPlayerWin ? "LEVEL CLEAR" : "GAME OVER";
     }
 }
