@@ -147,7 +147,9 @@ public static partial class SceneBuilder
     private static Button ToolButton(Scene scene, GameObject parent, string name, string path, float x, float y, float w, float h,
         Color fallback, Action binding, string? caption = null, float captionSize = 52)
     {
-        var b = Ui.Button(parent, scene, name, path, x, y, w, h, caption, captionSize, Palette.TextLight, binding);
+        // Light secondary buttons carry dark captions; the accent ones keep white.
+        var captionColor = path.EndsWith("buttonSecondary", StringComparison.Ordinal) ? Palette.TextDark : Palette.TextLight;
+        var b = Ui.Button(parent, scene, name, path, x, y, w, h, caption, captionSize, captionColor, binding);
         var img = b.gameObject.GetComponent<UIImage>()!;
         if (img.sprite == null) img.color = fallback;
         return b;
