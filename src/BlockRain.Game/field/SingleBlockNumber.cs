@@ -27,9 +27,15 @@ public sealed class SingleBlockNumber : Component
         gameObject.Position = pos;
     }
 
+    public const float FontSize = 80f;
+
     public void showText(int number)
     {
-        if (countTxt != null) countTxt.text = DecimalText.Of(number);
+        if (countTxt == null) return;
+        var text = DecimalText.Of(number);
+        countTxt.text = text;
+        // Long numbers of the late levels shrink so they stay inside their block.
+        countTxt.fontSize = text.Length <= 3 ? FontSize : FontSize * 3.4f / (text.Length + 0.4f);
     }
 
     public override void Update()

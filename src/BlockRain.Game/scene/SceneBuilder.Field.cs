@@ -171,7 +171,7 @@ public static partial class SceneBuilder
         label.AddComponent(new RectTransform { sizeDelta = new Vector2(240, 120) });
         label.AddComponent(new SingleBlockNumber());
         var text = Ui.Node(label, "Text", 0, 0, 240, 120);
-        Ui.Text(text, "", 80, Color.white, outline: true);
+        Ui.Text(text, "", SingleBlockNumber.FontSize, Color.white, outline: true);
         return label;
     }
 
