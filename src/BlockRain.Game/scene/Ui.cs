@@ -81,6 +81,13 @@ public static class Ui
         {
             var t = Full(o, "Text");
             Text(t, caption, captionSize, captionColor ?? Palette.TextLight, outline: false);
+            // Video buttons carry a play badge at their left end: keep the caption clear of it.
+            if (spritePath != null && spritePath.EndsWith("buttonVideo", StringComparison.Ordinal))
+            {
+                var rt = t.GetComponent<RectTransform>()!;
+                rt.sizeDelta = new Vector2(-110, 0);
+                rt.anchoredPosition = new Vector2(45, 0);
+            }
         }
         if (sceneBinding != null) b.onClick.AddPersistentListener(sceneBinding);
         return b;
