@@ -2,7 +2,11 @@ using System.Globalization;
 
 namespace BlockRain.Desktop;
 
-/// <summary>Reads the command line. Options take their value as the next argument or after "=".</summary>
+/// <summary>
+/// Reads the command line. Options take their value as the next argument or after "=". One option is
+/// left out of the usage text, for pictures of the pause card: --test-pause-at N, at frame N the window
+/// acts as if it went to the background and came straight back.
+/// </summary>
 internal static class CommandLine
 {
     public const string Usage =
@@ -23,7 +27,7 @@ internal static class CommandLine
     public static ParseResult Parse(IReadOnlyList<string> args)
     {
         string? dataDir = null, screenshot = null, report = null;
-        int? seed = null, frames = null;
+        int? seed = null, frames = null, pauseAt = null;
         bool headless = false, field = false, autoplay = false;
         var seen = new HashSet<string>(StringComparer.Ordinal);
 
@@ -81,6 +85,11 @@ internal static class CommandLine
                         return ParseResult.Fail($"--frames needs a number of frames of at least 1, not \"{value}\"");
                     frames = f;
                     break;
+                case "--test-pause-at":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var at))
+                        return ParseResult.Fail($"--test-pause-at needs a frame number, not \"{value}\"");
+                    pauseAt = at;
+                    break;
                 case "--screenshot":
                     if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
                         return ParseResult.Fail($"--screenshot saves PNG pictures; the file name must end in .png (got \"{value}\")");
@@ -105,11 +114,12 @@ internal static class CommandLine
             Field = field,
             Autoplay = autoplay,
             Report = report,
+            TestPauseAt = pauseAt,
         });
     }
 
     private static bool IsFlag(string name) => name is "--headless" or "--field" or "--autoplay";
 
     private static bool IsKnown(string name) =>
-        IsFlag(name) || name is "--data-dir" or "--seed" or "--frames" or "--screenshot" or "--report";
+        IsFlag(name) || name is "--data-dir" or "--seed" or "--frames" or "--screenshot" or "--report" or "--test-pause-at";
 }

@@ -20,7 +20,7 @@ internal sealed class InputPump
     private readonly Vector2[] _lastPos = new Vector2[MaxTouches];
     private readonly bool[] _held = new bool[KeyMap.Keys.Length];
 
-    /// <summary>F11 was pressed this frame: the window switches between windowed and full screen.</summary>
+    /// <summary>F11 or Alt+Enter was pressed this frame: the window switches between windowed and full screen.</summary>
     public bool FullscreenRequested { get; private set; }
 
     public void Pump(InputState input, in Letterbox box, int playWidth, int playHeight)
@@ -127,13 +127,16 @@ internal sealed class InputPump
     {
         FullscreenRequested = false;
         var keys = KeyMap.Keys;
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
         {
+            var (key, fullscreen) = KeyMap.Route((KeyboardKey)k, alt);
+            if (fullscreen) FullscreenRequested = true;
+            if (key == Key.None) continue;
+            input.KeyDown(key);
+            // Only mapped keys are held (and released below); any other key is a press and nothing more.
             var i = KeyMap.IndexOf((KeyboardKey)k);
-            if (i < 0) continue;
-            input.KeyDown(keys[i].Engine);
-            _held[i] = true;
-            if (keys[i].Engine == Key.F11) FullscreenRequested = true;
+            if (i >= 0) _held[i] = true;
         }
         for (var i = 0; i < keys.Length; i++)
         {

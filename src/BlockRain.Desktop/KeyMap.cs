@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace BlockRain.Desktop;
 
-/// <summary>The keyboard keys the game reacts to and their engine keys (the keypad Enter is Enter).</summary>
+/// <summary>The keyboard keys the game reacts to and their engine keys (the keypad Enter is Enter); other keys count as any key.</summary>
 internal static class KeyMap
 {
     public static readonly (KeyboardKey Raylib, Key Engine)[] Keys =
@@ -29,6 +29,27 @@ internal static class KeyMap
             if (Keys[i].Raylib == key) return i;
         return -1;
     }
+
+    /// <summary>
+    /// What a key press means: the engine key it reaches the game as (<see cref="Key.None"/>: it does not
+    /// reach the game) and whether it switches the window between windowed and full screen. Alt+Enter
+    /// switches and is no Enter for the game; F11 switches and still reaches the game as F11. A key the
+    /// game has no mapping for is <see cref="Key.Other"/> (any key, where one is awaited), except the
+    /// modifiers, the lock keys and F12 (raylib's own picture key), which answer nothing.
+    /// </summary>
+    public static (Key Engine, bool Fullscreen) Route(KeyboardKey key, bool altDown)
+    {
+        if (altDown && key is KeyboardKey.Enter or KeyboardKey.KpEnter) return (Key.None, true);
+        var i = IndexOf(key);
+        if (i >= 0) return (Keys[i].Engine, key == KeyboardKey.F11);
+        return IsSilent(key) ? (Key.None, false) : (Key.Other, false);
+    }
+
+    private static bool IsSilent(KeyboardKey key) => key is KeyboardKey.Null
+        or KeyboardKey.LeftShift or KeyboardKey.RightShift or KeyboardKey.LeftControl or KeyboardKey.RightControl
+        or KeyboardKey.LeftAlt or KeyboardKey.RightAlt or KeyboardKey.LeftSuper or KeyboardKey.RightSuper
+        or KeyboardKey.KeyboardMenu or KeyboardKey.CapsLock or KeyboardKey.NumLock or KeyboardKey.ScrollLock
+        or KeyboardKey.PrintScreen or KeyboardKey.F12;
 
     /// <summary>Keys whose auto-repeat reaches the game (editing in text fields).</summary>
     public static bool Repeats(Key key) => key is Key.Backspace or Key.Left or Key.Right;

@@ -19,6 +19,8 @@ public sealed record LaunchOptions
     public bool Field { get; init; }
     public bool Autoplay { get; init; }
     public string? Report { get; init; }
+    /// <summary>Hidden test option: at this frame the window acts as if it went to the background and came back.</summary>
+    public int? TestPauseAt { get; init; }
 
     /// <summary>The per-user app data folder (~/.local/share/BlockRain on Linux), or null when the system has none.</summary>
     public static string? DefaultDataDir()

@@ -8,8 +8,15 @@ namespace BlockRain.Desktop;
 /// <summary>
 /// The game in a window: the play area is drawn into a fixed-size render texture and scaled into the
 /// window with bars; the window going to the background (minimised or unfocused) is the app's pause,
-/// during which the game stands still; closing the window, a quit signal or the end of --frames saves
-/// through the same pause before the window closes.
+/// during which the game stands still (in a fight it stays frozen under the pause card until the player
+/// answers it); closing the window, a quit signal or the end of --frames saves through the same pause
+/// before the window closes. The window's size and place are kept in the settings store and restored.
+/// On a high-density display raylib 5.5 keeps two sizes, the screen size (points) and the render size
+/// (the framebuffer, in the window system's units), and after a resize it no longer keeps them apart:
+/// the screen size becomes the render size while its drawing and mouse scales stay. So everything here
+/// is reckoned in render units alone: the window is drawn with raylib's screen scaling undone, the
+/// mouse is read unscaled, the bars come from the render size, the picture is read from the
+/// framebuffer, and the window's size, place and minimum are kept in the same units.
 /// </summary>
 internal sealed class WindowRunner
 {
@@ -17,6 +24,11 @@ internal sealed class WindowRunner
     public const int WindowHeight = 960;
     public const int MinWidth = 270;
     public const int MinHeight = 480;
+    public const string IconPath = "Image/UI/icon";
+    public const string KeyWidth = "WinW";
+    public const string KeyHeight = "WinH";
+    public const string KeyX = "WinX";
+    public const string KeyY = "WinY";
     private const int PlayW = LaunchOptions.PlayWidth;
     private const int PlayH = LaunchOptions.PlayHeight;
 
@@ -35,6 +47,8 @@ internal sealed class WindowRunner
     private bool _everFocused;
     private bool _justResumed;
     private int _fps;
+    private WindowRect? _windowed;
+    private readonly List<WindowRect> _monitors = new();
 
     private WindowRunner(LaunchOptions options, QuitSignal quit)
     {
@@ -49,7 +63,7 @@ internal sealed class WindowRunner
         // raylib's start-up chatter is not the game's log; its errors still show.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         // Keep the loop running while minimised: raylib would otherwise block in the event wait, deaf to quit signals.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.HighDpiWindow);
         Raylib.InitWindow(WindowWidth, WindowHeight, "BlockRain");
         if (!Raylib.IsWindowReady())
         {
@@ -59,8 +73,10 @@ internal sealed class WindowRunner
         var result = Program.ExitOk;
         try
         {
-            Raylib.SetWindowMinSize(MinWidth, MinHeight);
-            FitToMonitor();
+            var (minW, minH) = MinimumSize();
+            Raylib.SetWindowMinSize(minW, minH);
+            // The mouse in the window system's units, as the render size is.
+            Raylib.SetMouseScale(1f, 1f);
             Raylib.SetExitKey(KeyboardKey.Null);
             result = Loop(dataDir);
         }
@@ -80,6 +96,8 @@ internal sealed class WindowRunner
             Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
             using var sound = SoundPlayer.Open();
             var app = new GameApp(_options.ToGameOptions(dataDir));
+            SetIcon(app.Resources.LoadSprite(IconPath)?.File);
+            PlaceWindow(app.Settings);
             using var painter = new CommandPainter(app.Resources.LoadFont("Font/main")?.File, app.Resources.LoadFont("Font/outline")?.File);
             var shot = _options.Screenshot == null ? null : Path.GetFullPath(_options.Screenshot);
             if (shot != null) Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
@@ -87,10 +105,14 @@ internal sealed class WindowRunner
             for (var frame = 0; ; frame++)
             {
                 var last = _quit.Requested || Raylib.WindowShouldClose() || (_options.Frames is { } n && frame + 1 >= n);
+                if (_options.TestPauseAt == frame) AwayAndBack(app);
                 Frame(app, painter, sound, target, last ? shot : null, ref result);
                 if (last) break;
             }
+            RememberWindow(app.Settings);
             app.Shutdown();
+            // Already in the background, the app does not pause again on the way out: save the window here.
+            app.Settings.Save();
             return result;
         }
         finally
@@ -102,7 +124,8 @@ internal sealed class WindowRunner
     private void Frame(GameApp app, CommandPainter painter, SoundPlayer sound, RenderTexture2D target, string? shot, ref int result)
     {
         FollowBackground(app);
-        var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), PlayW, PlayH);
+        TrackWindow();
+        var box = Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), PlayW, PlayH);
         if (!_inBackground)
         {
             _input.Pump(app.Scene.Input, in box, PlayW, PlayH);
@@ -126,6 +149,8 @@ internal sealed class WindowRunner
         Raylib.EndTextureMode();
 
         Raylib.BeginDrawing();
+        // Undo raylib's screen scaling: its projection spans the render size, which the bars are reckoned in.
+        Rlgl.LoadIdentity();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         // Render textures are stored bottom-up: a negative source height flips them upright.
         Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, PlayW, -PlayH), new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
@@ -144,6 +169,8 @@ internal sealed class WindowRunner
         if (background)
         {
             _input.Cancel(app.Scene.Input);
+            // The pause saves the settings store, with the window in it.
+            RememberWindow(app.Settings);
             app.Pause();
         }
         else
@@ -153,12 +180,19 @@ internal sealed class WindowRunner
         }
     }
 
-    /// <summary>Reads back the frame about to be shown, so the picture is exactly the last frame presented.</summary>
-    private static bool SaveScreen(string path)
+    /// <summary>
+    /// Reads back the frame about to be shown, so the picture is exactly the last frame presented; read at
+    /// the framebuffer's size (raylib's own screen read goes by the screen size, wrong after a resize on a
+    /// high-density display).
+    /// </summary>
+    private static unsafe bool SaveScreen(string path)
     {
         Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        var ok = Raylib.ExportImage(image, path);
+        var scale = OperatingSystem.IsMacOS() ? Raylib.GetWindowScaleDPI() : Vector2.One;
+        var w = (int)(Raylib.GetRenderWidth() * scale.X);
+        var h = (int)(Raylib.GetRenderHeight() * scale.Y);
+        var image = new Image { Data = Rlgl.ReadScreenPixels(w, h), Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var ok = image.Data != null && Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
         if (!ok) Console.Error.WriteLine($"BlockRain: the screenshot could not be written to {path}.");
         return ok;
@@ -171,16 +205,91 @@ internal sealed class WindowRunner
         Raylib.SetTargetFPS(Math.Max(0, fps));
     }
 
-    /// <summary>Shrinks the window on screens too short for its default size, keeping the play area's shape.</summary>
-    private static void FitToMonitor()
+    /// <summary>The hidden --test-pause-at: the window goes to the background and comes straight back, as a player who looked away.</summary>
+    private void AwayAndBack(GameApp app)
     {
-        var monitor = Raylib.GetCurrentMonitor();
-        var mh = Raylib.GetMonitorHeight(monitor);
-        var mw = Raylib.GetMonitorWidth(monitor);
-        if (mh <= 0 || mw <= 0 || mh - 64 >= WindowHeight) return;
-        var h = Math.Max(MinHeight, (int)(mh * 0.85f));
-        var w = h * 9 / 16;
-        Raylib.SetWindowSize(w, h);
-        Raylib.SetWindowPosition(Math.Max(0, (mw - w) / 2), Math.Max(0, (mh - h) / 2));
+        _input.Cancel(app.Scene.Input);
+        RememberWindow(app.Settings);
+        app.Pause();
+        app.Resume();
+        _justResumed = true;
+    }
+
+    /// <summary>Window-system units per point: above 1 on a high-density display where the window system counts pixels.</summary>
+    private static float UnitsPerPoint()
+    {
+        var sw = Raylib.GetScreenWidth();
+        var rw = Raylib.GetRenderWidth();
+        return sw > 0 && rw > sw ? rw / (float)sw : 1f;
+    }
+
+    private static (int W, int H) MinimumSize()
+    {
+        var u = UnitsPerPoint();
+        return ((int)MathF.Ceiling(MinWidth * u), (int)MathF.Ceiling(MinHeight * u));
+    }
+
+    private static void SetIcon(string? png)
+    {
+        if (png == null || !File.Exists(png)) return;
+        var image = Raylib.LoadImage(png);
+        if (image.Width <= 0 || image.Height <= 0) return;
+        // The window system takes 8-bit RGBA icons only.
+        if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
+    }
+
+    /// <summary>
+    /// Opens the window where it was last time (clamped to a monitor that is there now), or the first
+    /// time at its default size, shrunk on a monitor too short for it.
+    /// </summary>
+    private void PlaceWindow(SettingsStore settings)
+    {
+        _monitors.Clear();
+        var count = Raylib.GetMonitorCount();
+        for (var i = 0; i < count; i++)
+        {
+            var p = Raylib.GetMonitorPosition(i);
+            _monitors.Add(new WindowRect((int)p.X, (int)p.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        var current = Raylib.GetCurrentMonitor();
+        var (minW, minH) = MinimumSize();
+        WindowRect r;
+        if (settings.HasKey(KeyWidth) && settings.HasKey(KeyHeight))
+        {
+            int? x = settings.HasKey(KeyX) ? settings.GetInt(KeyX) : null;
+            int? y = settings.HasKey(KeyY) ? settings.GetInt(KeyY) : null;
+            r = WindowPlacement.Restore(settings.GetInt(KeyWidth), settings.GetInt(KeyHeight), x, y, _monitors, current, minW, minH);
+        }
+        else
+        {
+            var monitor = current >= 0 && current < _monitors.Count ? _monitors[current] : default;
+            r = WindowPlacement.Default(monitor, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), minW, minH);
+        }
+        // raylib takes a new size for its screen size as well, which only a real resize corrects again.
+        if (r.Width != Raylib.GetRenderWidth() || r.Height != Raylib.GetRenderHeight()) Raylib.SetWindowSize(r.Width, r.Height);
+        Raylib.SetWindowPosition(r.X, r.Y);
+        _windowed = r;
+    }
+
+    /// <summary>Follows the window while it is an ordinary window (not minimised, not full screen).</summary>
+    private void TrackWindow()
+    {
+        if (Raylib.IsWindowMinimized() || Raylib.IsWindowFullscreen() || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) return;
+        var p = Raylib.GetWindowPosition();
+        var w = Raylib.GetRenderWidth();
+        var h = Raylib.GetRenderHeight();
+        if (w <= 0 || h <= 0) return;
+        _windowed = new WindowRect((int)p.X, (int)p.Y, w, h);
+    }
+
+    private void RememberWindow(SettingsStore settings)
+    {
+        if (_windowed is not { } r) return;
+        settings.SetInt(KeyWidth, r.Width);
+        settings.SetInt(KeyHeight, r.Height);
+        settings.SetInt(KeyX, r.X);
+        settings.SetInt(KeyY, r.Y);
     }
 }

@@ -65,13 +65,24 @@ public sealed class GameApp
         }
     }
 
-    /// <summary>The app goes to the background (also before it quits): the record is written.</summary>
+    /// <summary>True when no save file existed at start-up (it was just made from the new-player text).</summary>
+    public bool FirstStart => Player.instance?.FirstStart == true;
+
+    /// <summary>The pause card is up over a fight: the scene holds still until the player answers it.</summary>
+    public bool Frozen => PauseOverlay.instance?.Shown == true;
+
+    /// <summary>
+    /// The app goes to the background (also before it quits): the record is written. During a fight the
+    /// fight also freezes under the pause card (<see cref="PauseOverlay"/>), which stays after
+    /// <see cref="Resume"/> until the player clicks or presses a key.
+    /// </summary>
     public void Pause()
     {
         Paused = true;
         Scene.NotifyPause(true);
     }
 
+    /// <summary>The app is back in the foreground; a pause card over a fight now waits for a click or a key.</summary>
     public void Resume()
     {
         Paused = false;
@@ -119,5 +130,6 @@ public sealed class GameApp
         GiftShow.instance = null;
         SDKInit.instance = null;
         ChangeUIScript.instance = null;
+        PauseOverlay.instance = null;
     }
 }

@@ -15,6 +15,7 @@ namespace BlockRain.Engine;
 /// 7. physics: rigid bodies moved to their targets, contacts found and dispatched;
 /// 8. objects destroyed during the frame are removed.
 /// Activation, deactivation and cloning take effect at once, inside the call that makes them.
+/// A held scene (<see cref="Held"/>) runs only step 4, for the UI, and step 8.
 /// </summary>
 public sealed class Scene
 {
@@ -51,6 +52,15 @@ public sealed class Scene
     /// <summary>Size of the portrait play area in pixels ("the screen" for the game).</summary>
     public int ScreenWidth { get; private set; } = 1080;
     public int ScreenHeight { get; private set; } = 1920;
+
+    /// <summary>
+    /// While true the scene holds still whatever the time scale (a pause card over the game): no game or
+    /// real time passes, so there are no frame calls, routines, physics, ads ticks or hand-over of worker
+    /// reports (they wait, in order, for the hold to end). Input still reaches the UI (clicks, keys and
+    /// <see cref="InputState.OnKeyDown"/>), but no finger events are raised and the ads overlay and banner
+    /// take no input. The time scale itself is never touched.
+    /// </summary>
+    public bool Held { get; set; }
 
     public IReadOnlyList<GameObject> Roots => _roots;
     internal List<Component> Registry => _registry;
@@ -251,6 +261,11 @@ public sealed class Scene
     /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> real time.</summary>
     public void Step(float realDeltaSeconds)
     {
+        if (Held)
+        {
+            StepHeld();
+            return;
+        }
         var unscaled = Math.Clamp(realDeltaSeconds, 0f, Time.maximumDeltaTime);
         Time.unscaledDeltaTime = unscaled;
         Time.deltaTime = unscaled * Time.timeScale;
@@ -267,6 +282,15 @@ public sealed class Scene
         FlushDestroyed();
         Input.EndFrame();
         if (_holes > 64 && _holes > _registry.Count / 2) Compact();
+    }
+
+    private void StepHeld()
+    {
+        Time.unscaledDeltaTime = 0;
+        Time.deltaTime = 0;
+        Input.Dispatch();
+        FlushDestroyed();
+        Input.EndFrame();
     }
 
     private void RunUpdates()

@@ -25,6 +25,8 @@ public sealed class InputState
     public event Action<Finger>? OnFingerDown;
     public event Action<Finger>? OnFingerSet;
     public event Action<Finger>? OnFingerUp;
+    /// <summary>A key press that no focused text field took, raised at the input phase (also while the scene is held).</summary>
+    public event Action<Key>? OnKeyDown;
 
     public IReadOnlyList<Finger> Fingers => _fingerList;
     public IReadOnlyList<Key> PressedThisFrame => _pressed;
@@ -63,6 +65,8 @@ public sealed class InputState
                 case Kind.Down:
                 {
                     var overUi = es.PointerDown(e.Id, e.Pos);
+                    // A held scene hears the UI only: no finger is put down to steer with later.
+                    if (_scene.Held) break;
                     var f = new Finger { Index = e.Id, StartScreenPosition = e.Pos, ScreenPosition = e.Pos, StartedOverGui = overUi, Down = true };
                     _fingers[e.Id] = f;
                     _fingerList.Add(f);
@@ -88,16 +92,16 @@ public sealed class InputState
                     _held.Clear();
                     break;
                 case Kind.Key:
-                    _held.Add(e.Key);
+                    if (e.Key != Key.Other) _held.Add(e.Key);
                     _pressed.Add(e.Key);
-                    es.KeyPressed(e.Key);
+                    if (!es.KeyPressed(e.Key)) OnKeyDown?.Invoke(e.Key);
                     break;
                 case Kind.Char:
                     es.CharTyped(e.Ch);
                     break;
             }
         }
-        if (_fingerList.Count == 0 || OnFingerSet == null) return;
+        if (_scene.Held || _fingerList.Count == 0 || OnFingerSet == null) return;
         for (var i = 0; i < _fingerList.Count; i++) OnFingerSet?.Invoke(_fingerList[i]);
     }
 

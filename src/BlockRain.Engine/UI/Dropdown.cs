@@ -32,7 +32,12 @@ public sealed class Dropdown : Selectable
 
     public override void Start() => RefreshCaption();
 
-    public override void OnDisable() => IsOpen = false;
+    public override void OnDisable()
+    {
+        IsOpen = false;
+        // A list hidden with its screen must not keep catching the clicks of the next one.
+        if (Scene.EventSystem.OpenDropdown == this) Scene.EventSystem.OpenDropdown = null;
+    }
 
     internal override void Click()
     {

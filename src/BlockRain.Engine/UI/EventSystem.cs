@@ -31,7 +31,9 @@ public sealed class EventSystem
     internal bool PointerDown(int id, Vector2 screen)
     {
         var p = ScreenToCanvas(screen);
-        if (_scene.Ads != null && _scene.Ads.BlocksInput(p)) { _pressed[id] = null; return true; }
+        // A held scene's ads are frozen with it: the pause card above them takes the clicks.
+        var ads = _scene.Held ? null : _scene.Ads;
+        if (ads != null && ads.BlocksInput(p)) { _pressed[id] = null; return true; }
         if (OpenDropdown != null) { _pressed[id] = OpenDropdown; return true; }
         var hit = Raycast(p);
         var sel = hit?.gameObject.GetComponentInParent<Selectable>();
@@ -44,7 +46,8 @@ public sealed class EventSystem
     internal void PointerUp(int id, Vector2 screen)
     {
         var p = ScreenToCanvas(screen);
-        if (_scene.Ads != null && _scene.Ads.HandleClick(p)) { _pressed.Remove(id); return; }
+        var ads = _scene.Held ? null : _scene.Ads;
+        if (ads != null && ads.HandleClick(p)) { _pressed.Remove(id); return; }
         if (!_pressed.Remove(id, out var sel)) return;
         if (OpenDropdown != null)
         {
@@ -87,13 +90,15 @@ public sealed class EventSystem
         old?.EndEdit();
     }
 
-    internal void KeyPressed(Key key)
+    /// <summary>Gives a key to the focused text field; returns whether the field took it.</summary>
+    internal bool KeyPressed(Key key)
     {
         var f = FocusedInput;
-        if (f == null) return;
+        if (f == null) return false;
         _scene.Input.KeyConsumed = true;
         if (key == Key.Backspace) f.Backspace();
         else if (key is Key.Enter or Key.Escape or Key.Tab) Focus(null);
+        return true;
     }
 
     internal void CharTyped(char c) => FocusedInput?.Type(c);

@@ -20,6 +20,7 @@ public static partial class SceneBuilder
         home.AddComponent(new AudioSource { clip = scene.Resources.LoadSound("Sound/click") });
 
         Ui.TextNode(home, "Title", "BLOCK RAIN", -60, -540, 700, 150, 112, Palette.TextLight, outline: true).Anchor(0.5f, 1);
+        BuildHowToPlay(home);
 
         // Level and coins: a light bar, so the labels turn dark with the theme.
         var bar = Ui.ImageNode(home, scene, "level&cion", HomeSprite("level&cion"), -100, -100, 700, 120).Anchor(0.5f, 1);
@@ -29,10 +30,12 @@ public static partial class SceneBuilder
         Ui.TextNode(coin, "Text", "0", 155, 0, 220, 90, 56, Palette.TextDark, TextAnchor.MiddleLeft);
 
         var set = Ui.Button(home, scene, "SetBtn", HomeSprite("SetBtn"), -100, -100, 120, 120).gameObject.Anchor(1, 1);
-        // Drops down beside the button: the column right below it belongs to the tool buttons.
-        var switches = Ui.ImageNode(set, scene, "sound&shake", HomeSprite("sound&shake"), -170, -230, 150, 290);
-        Switch(scene, switches, "sound", 65);
-        Switch(scene, switches, "shake", -65);
+        // Drops down beside the button, between the level bar and the title: the column right below the
+        // button belongs to the tool buttons. The switches stand in its right column, the keys left of them.
+        var switches = Ui.ImageNode(set, scene, "sound&shake", HomeSprite("sound&shake"), -415, -223, 640, 310);
+        Switch(scene, switches, "sound", 230, 68);
+        Switch(scene, switches, "shake", 230, -68);
+        BuildKeyLegend(switches, -80);
 
         Ui.Button(home, scene, "ClicktoStart", HomeSprite("ClicktoStart"), 0, -400, 660, 160, "TAP TO START", 64, Palette.TextLight,
             () => CanvasManage.instance?.HomepageToFight());
@@ -59,9 +62,9 @@ public static partial class SceneBuilder
         home.AddComponent(new HomePageScript());
     }
 
-    private static void Switch(Scene scene, GameObject panel, string name, float y)
+    private static void Switch(Scene scene, GameObject panel, string name, float x, float y)
     {
-        var o = Ui.Node(panel, name, 0, y, 120, 120);
+        var o = Ui.Node(panel, name, x, y, 120, 120);
         Ui.Image(o, scene, HomeSprite(name));
         o.AddComponent(new Toggle { isOn = true });
     }

@@ -9,7 +9,7 @@ namespace BlockRain.Game;
 /// Roots are added in this order, which is the order their components are created in: camera (screen
 /// fit), background, services, ship (loads the record), block field (hides itself), then the canvas with
 /// the home, skin, fight and select screens (the skin page reads the saved counters, so it comes after
-/// the ship).
+/// the ship), and last the desktop's pause card and key commands, above every screen.
 /// </summary>
 public static partial class SceneBuilder
 {
@@ -57,6 +57,7 @@ public static partial class SceneBuilder
         BuildTheme(scene, canvas);
         scene.Add(canvas);
         manage.player = Player.instance?.gameObject;
+        BuildDesktop(scene);
     }
 
     /// <summary>The level progress bar of the fight screen (built with the field's pieces).</summary>
@@ -78,6 +79,7 @@ public static partial class SceneBuilder
         ship.AddComponent(new AudioSource { clip = scene.Resources.LoadSound("Sound/item") });
         var steer = ship.AddComponent(new FigerMove());
         steer.Enabled = false;
+        ship.AddComponent(new KeySteering());
         BuildGun(scene, ship);
 
         var dead = new GameObject("DeadEffect");

@@ -7,6 +7,9 @@ public sealed partial class Player
 {
     private bool _doNotOverwrite;
 
+    /// <summary>True when no save file existed at start-up, so it was made from the new-player text (a first start).</summary>
+    public bool FirstStart { get; private set; }
+
     public void GetPlayerInfo(string path)
     {
         var text = ReadOrCreate(path);
@@ -43,7 +46,11 @@ public sealed partial class Player
         if (path.Length == 0) return StartText?.text ?? "";
         try
         {
-            if (!File.Exists(path)) CreatePlayerInfo(path);
+            if (!File.Exists(path))
+            {
+                FirstStart = true;
+                CreatePlayerInfo(path);
+            }
             if (File.Exists(path)) return File.ReadAllText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -1,0 +1,73 @@
+using BlockRain.Engine;
+
+namespace BlockRain.Game;
+
+/// <summary>
+/// Freezes a fight while the app is away (the desktop window minimised or unfocused): the scene holds
+/// still under the "Paused" card until the app is back and the player clicks or presses a key. The
+/// hold is the scene's own (<see cref="Scene.Held"/>), so the time scale is never written and is
+/// afterwards what it was: 0 while the ship lies dead, 1 in play.
+/// Outside a fight only the pause notification runs (the record is saved), and so it does while an ad
+/// covers the game: the ad is a screen of its own, which simply stands still while the app is away.
+/// </summary>
+public sealed class PauseOverlay : Component
+{
+    public const string CardName = "Paused";
+
+    public static PauseOverlay? instance;
+
+    /// <summary>The card: a full-screen dim that takes the click, with its caption.</summary>
+    public GameObject? card;
+
+    private bool _away;
+    private Action? _onClick;
+    private Action<Key>? _onKey;
+
+    /// <summary>The card is up and the scene is held.</summary>
+    public bool Shown { get; private set; }
+
+    /// <summary>The app is in the background (between the pause notification and its end).</summary>
+    public bool Away => _away;
+
+    public override void Awake()
+    {
+        instance = this;
+        card = gameObject.Find(CardName);
+        _onClick = TryContinue;
+        _onKey = OnKey;
+        card?.GetComponent<Button>()?.onClick.AddListener(_onClick);
+    }
+
+    public override void OnApplicationPause(bool paused)
+    {
+        _away = paused;
+        if (paused && !Shown && InFight()) Show();
+    }
+
+    private bool InFight() => CanvasManage.instance?.fight is { ActiveInHierarchy: true } && Scene.Ads?.Overlay == null;
+
+    public void Show()
+    {
+        if (Shown) return;
+        Shown = true;
+        Scene.Held = true;
+        card?.SetActive(true);
+        Scene.Input.OnKeyDown += _onKey;
+    }
+
+    /// <summary>A click on the card or a key: the fight goes on, once the app is back.</summary>
+    public void TryContinue()
+    {
+        if (_away || !Shown) return;
+        Shown = false;
+        Scene.Input.OnKeyDown -= _onKey;
+        card?.SetActive(false);
+        Scene.Held = false;
+    }
+
+    // Switching to full screen is about the window, not an answer to the card.
+    private void OnKey(Key key)
+    {
+        if (key != Key.F11) TryContinue();
+    }
+}
