@@ -19,7 +19,7 @@ public static partial class SceneBuilder
     {
         home.AddComponent(new AudioSource { clip = scene.Resources.LoadSound("Sound/click") });
 
-        Ui.TextNode(home, "Title", "BLOCK RAIN", -60, -540, 700, 150, 112, Palette.TextLight, outline: true).Anchor(0.5f, 1);
+        Ui.TextNode(home, "Title", "BLOCK RAIN", 0, -540, 700, 150, 112, Palette.TextLight, outline: true).Anchor(0.5f, 1);
         BuildHowToPlay(home);
 
         // Level and coins: a light bar, so the labels turn dark with the theme.
