@@ -50,6 +50,22 @@ internal static class Probe
         Measure("home idle step+collect", 600, () => { }, h.FrameAndCollect);
         h.Cleanup();
 
+        using (var auto = new BenchApp(seed: 3, autoplay: true))
+        {
+            long fs = 0, ft = 0, n = 0;
+            var manage = CanvasManage.instance!;
+            for (var i = 0; i < 60 * 120; i++)
+            {
+                auto.App.Step(BenchApp.Dt);
+                if (manage.fight is not { ActiveInHierarchy: true }) continue;
+                renderer.Collect(auto.Scene, queue);
+                fs += renderer.SpriteCount;
+                ft += renderer.TextCount;
+                n++;
+            }
+            Console.WriteLine($"autoplay fight frames (seed 3, 2 minutes): {fs / (double)n:F1} sprites, {ft / (double)n:F1} texts per frame on average ({n} frames)");
+        }
+
         var l = new LevelSimBench();
         var walls = new List<double>();
         for (var r = 0; r < 5; r++)

@@ -20,7 +20,9 @@ public sealed class LaneChooser
         public int Hp;
     }
 
-    private readonly List<GameObject> _found = new();
+    private readonly List<GameObject> _foundBlocks = new();
+    private readonly List<GameObject> _foundBaffles = new();
+    private readonly List<GameObject> _foundItems = new();
     private Box[] _blocks = new Box[32];
     private Box[] _baffles = new Box[16];
     private Box[] _items = new Box[8];
@@ -47,9 +49,10 @@ public sealed class LaneChooser
         if (interval <= 0) interval = 0.05f;
         var gunY = ship.Position.Y + SceneBuilder.GunOffset.Y;
 
-        Collect(scene, "Block", sb.MinY, ref _blocks, out _blockCount, true);
-        Collect(scene, "Baffer", sb.MinY, ref _baffles, out _baffleCount, false);
-        Collect(scene, "Item", sb.MinY, ref _items, out _itemCount, false);
+        Gather(scene);
+        Collect(_foundBlocks, sb.MinY, ref _blocks, out _blockCount, true);
+        Collect(_foundBaffles, sb.MinY, ref _baffles, out _baffleCount, false);
+        Collect(_foundItems, sb.MinY, ref _items, out _itemCount, false);
 
         var reach = MathF.Max(0, Tool.cameraX - hw - 0.2f);
         var best = shipX;
@@ -138,14 +141,48 @@ public sealed class LaneChooser
         return false;
     }
 
-    private void Collect(Scene scene, string tag, float passedBelow, ref Box[] into, out int count, bool withHp)
+    /// <summary>
+    /// The blocks, baffles and items in sight, each kind in hierarchy order. They all hang in the field's
+    /// rows, so one walk of the field finds them; without a field the whole scene is searched.
+    /// </summary>
+    private void Gather(Scene scene)
     {
-        _found.Clear();
-        scene.FindGameObjectsWithTag(tag, _found);
-        count = 0;
-        for (var i = 0; i < _found.Count; i++)
+        _foundBlocks.Clear();
+        _foundBaffles.Clear();
+        _foundItems.Clear();
+        var field = WholeBlock.instance?.gameObject;
+        if (field != null && field.Scene == scene)
         {
-            var o = _found[i];
+            if (field.ActiveInHierarchy) Walk(field);
+            return;
+        }
+        scene.FindGameObjectsWithTag("Block", _foundBlocks);
+        scene.FindGameObjectsWithTag("Baffer", _foundBaffles);
+        scene.FindGameObjectsWithTag("Item", _foundItems);
+    }
+
+    private void Walk(GameObject o)
+    {
+        switch (o.Tag)
+        {
+            case "Block": _foundBlocks.Add(o); break;
+            case "Baffer": _foundBaffles.Add(o); break;
+            case "Item": _foundItems.Add(o); break;
+        }
+        var children = o.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var c = children[i];
+            if (c.ActiveSelf) Walk(c);
+        }
+    }
+
+    private static void Collect(List<GameObject> found, float passedBelow, ref Box[] into, out int count, bool withHp)
+    {
+        count = 0;
+        for (var i = 0; i < found.Count; i++)
+        {
+            var o = found[i];
             var c = o.GetComponent<Collider2D>();
             if (c == null || !c.IsActiveAndEnabled) continue;
             var a = c.GetBounds();
@@ -157,6 +194,6 @@ public sealed class LaneChooser
                 Hp = withHp ? Math.Max(1, o.GetComponent<OneBlock>()?.HP ?? 1) : 0,
             };
         }
-        _found.Clear();
+        found.Clear();
     }
 }
