@@ -194,7 +194,9 @@ internal sealed class SoakRun : IDisposable
     private void AdOutcomes()
     {
         var s = _game.App.Ads.Settings;
-        s.FillRate = _rng.Next(4) switch { 0 => 0, 1 => 1, _ => _rng.NextDouble() };
+        // A failed load is never retried (the next request follows a closed video), so an empty fill
+        // ends videos for the session: keep it the rarer outcome.
+        s.FillRate = _rng.Next(8) switch { 0 => 0, < 5 => 1, _ => _rng.NextDouble() };
         s.AutoCloseAfterRewardSeconds = _rng.Next(3) == 0 ? null : (float)(_rng.NextDouble() * 2);
         _last = $"ads fill {s.FillRate:F2}, auto close {s.AutoCloseAfterRewardSeconds}";
     }
@@ -263,6 +265,7 @@ internal sealed class SoakRun : IDisposable
         Require(rows <= MaxRows, $"{rows} rows pooled");
         Require(labels <= MaxLabels, $"{labels} labels pooled");
         Require(bullets <= MaxBullets, $"{bullets} bullets pooled");
+        Require(Scene.Audio.Pending.Count <= 64, $"{Scene.Audio.Pending.Count} sounds waiting");
         Require(Scene.Routines.ActiveCount <= MaxRoutines, $"{Scene.Routines.ActiveCount} routines running");
         if (_event % 500 == 0)
         {
