@@ -7,8 +7,9 @@ namespace BlockRain.BareRaylib;
 /// <summary>
 /// The yardstick for the game's windowed cost: a bare Raylib program that draws what a fight frame of the
 /// game draws (a number of sprites and of texts, given on the command line) the way the game draws it
-/// (into a 720 × 1280 play area scaled into a 540 × 960 window, 60 frames a second), with none of the
-/// game's engine, logic or draw lists. Pictures and the font are the game's own files.
+/// (into a 720 × 1280 play area scaled into a 540 × 960 window, 60 frames a second, bilinear filtering,
+/// the same blending), with none of the game's engine, logic or draw lists. Pictures and the font are
+/// the game's own files.
 /// Usage: BlockRain.BareRaylib --assets DIR [--frames N] [--sprites S] [--texts T]
 /// </summary>
 public static class Program
@@ -17,6 +18,10 @@ public static class Program
     private const int WindowHeight = 960;
     private const int PlayWidth = 720;
     private const int PlayHeight = 1280;
+    private const int GlOne = 1;
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlFuncAdd = 0x8006;
 
     private static readonly string[] Pictures =
     {
@@ -54,9 +59,11 @@ public static class Program
         if (!Raylib.IsWindowReady()) return 1;
         Raylib.SetTargetFPS(60);
         var target = Raylib.LoadRenderTexture(PlayWidth, PlayHeight);
-        var background = Raylib.LoadTexture(files["Image/BlackGround/BG1"]);
-        var textures = Pictures.Select(p => Raylib.LoadTexture(files[p])).ToArray();
+        Smooth(target.Texture);
+        var background = Smooth(Raylib.LoadTexture(files["Image/BlackGround/BG1"]));
+        var textures = Pictures.Select(p => Smooth(Raylib.LoadTexture(files[p]))).ToArray();
         var font = Raylib.LoadFont(files["Font/main"]);
+        Smooth(font.Texture);
         var labels = Enumerable.Range(0, Math.Max(texts, 1)).Select(i => (1000 + i * 37).ToString(CultureInfo.InvariantCulture)).ToArray();
 
         for (var frame = 0; frame < frames && !Raylib.WindowShouldClose(); frame++)
@@ -64,6 +71,9 @@ public static class Program
             var t = frame / 60f;
             Raylib.BeginTextureMode(target);
             Raylib.ClearBackground(new Color(14, 16, 28, 255));
+            // Colours blend as usual, alpha accumulates: the game's blending.
+            Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
             if (sprites > 0)
                 Raylib.DrawTexturePro(background, new Rectangle(0, 0, background.Width, background.Height), new Rectangle(0, 0, PlayWidth, PlayHeight), Vector2.Zero, 0, Color.White);
             for (var i = 1; i < sprites; i++)
@@ -80,6 +90,7 @@ public static class Program
                 var y = (i * 173 + t * 235) % PlayHeight;
                 Raylib.DrawTextEx(font, labels[i], new Vector2(x, y), 53, 0, Color.White);
             }
+            Raylib.EndBlendMode();
             Raylib.EndTextureMode();
 
             Raylib.BeginDrawing();
@@ -99,6 +110,13 @@ public static class Program
         Raylib.UnloadRenderTexture(target);
         Raylib.CloseWindow();
         return 0;
+    }
+
+    private static Texture2D Smooth(Texture2D t)
+    {
+        Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(t, TextureWrap.Clamp);
+        return t;
     }
 
     private static Dictionary<string, string> ReadManifest(string assets)

@@ -18,6 +18,7 @@ namespace BlockRain.Bench;
 /// <see cref="FrameAndCollect"/> both, as the window does each frame.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn, MinColumn, MaxColumn]
 [SimpleJob(launchCount: 1, warmupCount: 5, iterationCount: 15, invocationCount: 1)]
 public class HeavyFightBench
 {

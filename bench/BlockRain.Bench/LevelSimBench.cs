@@ -10,7 +10,8 @@ namespace BlockRain.Bench;
 /// seconds per wall second = SimulatedSeconds / measured time.
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(launchCount: 1, warmupCount: 2, iterationCount: 10, invocationCount: 1)]
+[SimpleJob(launchCount: 1, warmupCount: 10, iterationCount: 20, invocationCount: 1)]
+[MedianColumn, MinColumn, MaxColumn]
 public class LevelSimBench
 {
     private const int MaxFrames = 60 * 300;

@@ -16,6 +16,8 @@ public static class Program
             Probe.Spin(args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10, args.Length > 2 && args[2] == "collect");
             return;
         }
+        if (args.Length > 0 && args[0] == "--startup") { StartupProbe.Run(); return; }
+        if (args.Length > 0 && args[0] == "--draws") { DrawStats.Run(); return; }
         if (args.Length > 0 && args[0] == "--hist") { FrameHist.Run(); return; }
         if (args.Length > 0 && args[0] == "--spin-level")
         {
