@@ -107,6 +107,7 @@ internal sealed class WindowRunner
                 var last = _quit.Requested || Raylib.WindowShouldClose() || (_options.Frames is { } n && frame + 1 >= n);
                 if (_options.TestPauseAt == frame) AwayAndBack(app);
                 Frame(app, painter, sound, target, last ? shot : null, ref result);
+                FrameClock.Presented();
                 if (last) break;
             }
             RememberWindow(app.Settings);

@@ -27,6 +27,14 @@ public abstract class Component
     internal bool EnableNotified;
     internal bool Started;
     internal int RegistryIndex = -1;
+    internal KindSlots KindIndex;
+    /// <summary>Timed routines this component has running, so stopping them all is free when there are none.</summary>
+    internal int RoutineCount;
+
+    protected Component()
+    {
+        for (var k = 0; k < ComponentKinds.Count; k++) KindIndex[k] = -1;
+    }
 
     public Scene Scene => gameObject.Scene ?? throw new InvalidOperationException("object is not in a scene");
     public string name => gameObject.Name;

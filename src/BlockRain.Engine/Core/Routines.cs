@@ -70,6 +70,7 @@ public sealed class RoutineScheduler
         s.Generation++;
         s.Alive = true;
         s.Owner = owner;
+        owner.RoutineCount++;
         s.Body = body;
         s.WakeGameTime = 0;
         s.WakeRealTime = 0;
@@ -86,6 +87,7 @@ public sealed class RoutineScheduler
 
     public void StopAll(Component owner)
     {
+        if (owner.RoutineCount == 0) return;
         for (var i = 0; i < _slots.Count; i++)
             if (_slots[i].Alive && _slots[i].Owner == owner) Kill(i);
     }
@@ -94,6 +96,7 @@ public sealed class RoutineScheduler
     {
         var s = _slots[index];
         s.Alive = false;
+        if (s.Owner != null) s.Owner.RoutineCount--;
         s.Owner = null;
         s.Body = null;
         // A slot that is running right now is freed when it yields.

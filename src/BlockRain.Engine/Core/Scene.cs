@@ -6,8 +6,8 @@ namespace BlockRain.Engine;
 /// The one scene: owns objects and components, the clock, routines, physics, input, audio requests and
 /// the platform services. <see cref="Step"/> runs one frame in this order:
 /// 1. clock advance (real frame time clamped, times the time scale);
-/// 2. hand-over of events queued by worker threads (ads SDK), in the order they were reported;
-/// 3. ads overlay tick (real time);
+/// 2. ads overlay tick (real time);
+/// 3. hand-over of events queued by worker threads (ads SDK), in the order they were reported;
 /// 4. input: ads overlay clicks, UI pointer events, keyboard, then finger-down and finger-held events;
 /// 5. Start of components not yet started, then Update of every active, enabled component, in
 ///    registration order (components added during the phase get their first call next frame);
@@ -21,6 +21,7 @@ public sealed class Scene
 {
     private readonly List<GameObject> _roots = new();
     private readonly List<Component> _registry = new();
+    private readonly ComponentSet[] _kinds = { new(ComponentKinds.Updaters), new(ComponentKinds.Drawables), new(ComponentKinds.Bodies) };
     private Component?[] _snapshot = new Component?[256];
     private readonly List<GameObject> _toDestroy = new();
     private int _creationCounter;
@@ -64,6 +65,12 @@ public sealed class Scene
 
     public IReadOnlyList<GameObject> Roots => _roots;
     internal List<Component> Registry => _registry;
+    /// <summary>Components with their own Start or Update, in registration order (holes are null).</summary>
+    internal List<Component?> Updaters => _kinds[ComponentKinds.Updaters].Items;
+    /// <summary>Sprite displays, particle effects and canvases, in registration order (holes are null).</summary>
+    internal List<Component?> Drawables => _kinds[ComponentKinds.Drawables].Items;
+    /// <summary>Rigid bodies, in registration order (holes are null).</summary>
+    internal List<Component?> Bodies => _kinds[ComponentKinds.Bodies].Items;
 
     public void SetScreenSize(int width, int height)
     {
@@ -117,19 +124,25 @@ public sealed class Scene
 
     public GameObject? FindWithTag(string tag)
     {
-        foreach (var r in _roots)
+        for (var i = 0; i < _roots.Count; i++)
         {
+            var r = _roots[i];
+            if (!r.ActiveInHierarchy) continue;
             var f = FindTag(r, tag);
             if (f != null) return f;
         }
         return null;
     }
 
+    // Walks only switched-on objects below an active one: nothing under a switched-off object is active.
     private static GameObject? FindTag(GameObject o, string tag)
     {
-        if (o.Tag == tag && o.ActiveInHierarchy) return o;
-        foreach (var c in o.Children)
+        if (o.Tag == tag) return o;
+        var children = o.ChildList;
+        for (var i = 0; i < children.Count; i++)
         {
+            var c = children[i];
+            if (!c.ActiveSelf) continue;
             var f = FindTag(c, tag);
             if (f != null) return f;
         }
@@ -139,20 +152,30 @@ public sealed class Scene
     /// <summary>All active objects with the tag, in hierarchy order.</summary>
     public void FindGameObjectsWithTag(string tag, List<GameObject> into)
     {
-        foreach (var r in _roots) CollectTag(r, tag, into);
+        for (var i = 0; i < _roots.Count; i++)
+        {
+            var r = _roots[i];
+            if (r.ActiveInHierarchy) CollectTag(r, tag, into);
+        }
     }
 
     private static void CollectTag(GameObject o, string tag, List<GameObject> into)
     {
-        if (!o.ActiveInHierarchy) return;
         if (o.Tag == tag) into.Add(o);
-        foreach (var c in o.Children) CollectTag(c, tag, into);
+        var children = o.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var c = children[i];
+            if (c.ActiveSelf) CollectTag(c, tag, into);
+        }
     }
 
     internal void Register(Component c)
     {
         c.RegistryIndex = _registry.Count;
         _registry.Add(c);
+        foreach (var set in _kinds)
+            if (ComponentKinds.In(c, set.Kind)) set.Add(c);
     }
 
     internal void Unregister(Component c)
@@ -162,6 +185,7 @@ public sealed class Scene
         _registry[c.RegistryIndex] = null!;
         c.RegistryIndex = -1;
         _holes++;
+        foreach (var set in _kinds) set.Remove(c);
     }
 
     internal void AttachTree(GameObject o)
@@ -273,8 +297,10 @@ public sealed class Scene
         Time.realtimeSinceStartup += unscaled;
         Time.frameCount++;
 
-        MainThread.Drain();
+        // The network reports what its clock made happen this frame, and those reports reach the game in
+        // the same frame: a video that closes never leaves a frame frozen behind it.
         Ads?.Tick(unscaled);
+        MainThread.Drain();
         Input.Dispatch();
         RunUpdates();
         Routines.Resume();
@@ -282,6 +308,7 @@ public sealed class Scene
         FlushDestroyed();
         Input.EndFrame();
         if (_holes > 64 && _holes > _registry.Count / 2) Compact();
+        foreach (var set in _kinds) set.CompactIfSparse();
     }
 
     private void StepHeld()
@@ -293,11 +320,13 @@ public sealed class Scene
         Input.EndFrame();
     }
 
+    // Only components with their own Start or Update take part: for the others both calls do nothing.
     private void RunUpdates()
     {
-        var n = _registry.Count;
+        var updaters = Updaters;
+        var n = updaters.Count;
         if (_snapshot.Length < n) _snapshot = new Component?[Math.Max(n, _snapshot.Length * 2)];
-        _registry.CopyTo(_snapshot!);
+        updaters.CopyTo(_snapshot);
         for (var i = 0; i < n; i++)
         {
             var c = _snapshot[i];
@@ -362,12 +391,13 @@ public sealed class Scene
     /// <summary>Visits every object in hierarchy order (roots in insertion order).</summary>
     public void Walk(Action<GameObject> visit)
     {
-        foreach (var r in _roots) WalkFrom(r, visit);
+        for (var i = 0; i < _roots.Count; i++) WalkFrom(_roots[i], visit);
     }
 
     private static void WalkFrom(GameObject o, Action<GameObject> visit)
     {
         visit(o);
-        foreach (var c in o.Children) WalkFrom(c, visit);
+        var children = o.ChildList;
+        for (var i = 0; i < children.Count; i++) WalkFrom(children[i], visit);
     }
 }

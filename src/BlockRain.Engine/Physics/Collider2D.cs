@@ -6,6 +6,8 @@ namespace BlockRain.Engine;
 public abstract class Collider2D : Component
 {
     internal int PhysicsId = -1;
+    /// <summary>Number given when first added to the physics; orders the two sides of a pair.</summary>
+    internal int Serial;
     internal Vector2[] WorldPoints = Array.Empty<Vector2>();
     internal int WorldPointCount;
     internal Vector2 WorldCenter;

@@ -21,7 +21,9 @@ public sealed class Physics2D
     private readonly Collision2D _collisionB = new();
     private readonly List<Rigidbody2D> _movers = new();
     private int _serial;
-    private readonly Dictionary<Collider2D, int> _serials = new();
+    // Per step, by collider index: a shape to test against, and whether the collider belongs to a body.
+    private bool[] _shaped = new bool[64];
+    private bool[] _isBody = new bool[64];
 
     internal Physics2D(Scene scene) { _scene = scene; }
 
@@ -30,7 +32,7 @@ public sealed class Physics2D
     internal void Add(Collider2D c)
     {
         if (c.PhysicsId >= 0) return;
-        if (!_serials.ContainsKey(c)) _serials[c] = ++_serial;
+        if (c.Serial == 0) c.Serial = ++_serial;
         c.PhysicsId = _colliders.Count;
         _colliders.Add(c);
     }
@@ -63,8 +65,10 @@ public sealed class Physics2D
     private void MoveBodies()
     {
         _movers.Clear();
-        foreach (var c in _scene.Registry)
-            if (c is Rigidbody2D rb && rb.HasTarget && rb.IsActiveAndEnabled) _movers.Add(rb);
+        var bodies = _scene.Bodies;
+        for (var i = 0; i < bodies.Count; i++)
+            if (bodies[i] is Rigidbody2D rb && rb.HasTarget && rb.IsActiveAndEnabled) _movers.Add(rb);
+        if (_movers.Count == 0) return;
         foreach (var rb in _movers)
         {
             rb.HasTarget = false;
@@ -104,23 +108,33 @@ public sealed class Physics2D
         _touching.Clear();
         _bodies.Clear();
         var n = _colliders.Count;
+        if (_shaped.Length < n)
+        {
+            _shaped = new bool[Math.Max(n, _shaped.Length * 2)];
+            _isBody = new bool[_shaped.Length];
+        }
+        // Shapes and body membership once per collider, not once per pair.
         for (var i = 0; i < n; i++)
         {
             var c = _colliders[i];
-            if (!c.RefreshWorldShape()) continue;
-            if (HasBody(c.gameObject)) _bodies.Add(c);
+            var ok = c.RefreshWorldShape();
+            _shaped[i] = c.WorldPointCount > 0 || c.IsCircle;
+            _isBody[i] = HasBody(c.gameObject);
+            if (ok && _isBody[i]) _bodies.Add(c);
         }
         foreach (var a in _bodies)
         {
-            var sa = _serials[a];
+            var sa = a.Serial;
+            var ab = a.Bounds;
+            var ao = a.gameObject;
             for (var j = 0; j < n; j++)
             {
+                if (!_shaped[j]) continue;
                 var b = _colliders[j];
-                if (b == a || b.gameObject == a.gameObject || b.WorldPointCount == 0 && !b.IsCircle) continue;
-                var sb = _serials[b];
-                var bBody = HasBody(b.gameObject);
-                if (bBody && sb < sa) continue; // body-body pairs once
-                if (!a.Bounds.Overlaps(b.Bounds) || !Shapes.Intersect(a, b)) continue;
+                if (b == a || b.gameObject == ao) continue;
+                var sb = b.Serial;
+                if (_isBody[j] && sb < sa) continue; // body-body pairs once
+                if (!ab.Overlaps(b.Bounds) || !Shapes.Intersect(a, b)) continue;
                 var key = sa < sb ? ((long)sa << 32) | (uint)sb : ((long)sb << 32) | (uint)sa;
                 if (_current.Add(key)) _touching.Add((a, b));
             }
@@ -141,8 +155,8 @@ public sealed class Physics2D
         {
             var (a, b) = _touching[i];
             if (!Live(a) || !Live(b)) continue;
-            var sa = _serials[a];
-            var sb = _serials[b];
+            var sa = a.Serial;
+            var sb = b.Serial;
             var key = sa < sb ? ((long)sa << 32) | (uint)sb : ((long)sb << 32) | (uint)sa;
             var persisted = _previous.Contains(key);
             if (a.isTrigger || b.isTrigger)

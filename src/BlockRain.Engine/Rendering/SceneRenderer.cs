@@ -21,12 +21,8 @@ public sealed class SceneRenderer
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _worldCanvases = new();
     private readonly Stack<GameObject> _stack = new();
-    private sealed class WorldItemOrder : IComparer<WorldItem>
-    {
-        public int Compare(WorldItem a, WorldItem b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Seq.CompareTo(b.Seq);
-    }
-
-    private static readonly WorldItemOrder WorldOrder = new();
+    // A comparison delegate made once: sorting through an IComparer would wrap it in a new delegate each frame.
+    private static readonly Comparison<WorldItem> WorldOrder = static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Seq.CompareTo(b.Seq);
     private static readonly Comparison<Canvas> CanvasOrder = static (a, b) => a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : a.gameObject.CreationOrder.CompareTo(b.gameObject.CreationOrder);
     private Sprite? _banner;
     private Sprite? _close;
@@ -45,7 +41,7 @@ public sealed class SceneRenderer
         _worldCount = 0;
         _canvases.Clear();
         _worldCanvases.Clear();
-        var reg = scene.Registry;
+        var reg = scene.Drawables;
         for (var i = 0; i < reg.Count; i++)
         {
             var c = reg[i];
@@ -65,7 +61,7 @@ public sealed class SceneRenderer
         }
         if (cam != null)
         {
-            Array.Sort(_world, 0, _worldCount, WorldOrder);
+            _world.AsSpan(0, _worldCount).Sort(WorldOrder);
             var ppu = cam.PixelsPerWorldUnit;
             for (var i = 0; i < _worldCount; i++)
             {

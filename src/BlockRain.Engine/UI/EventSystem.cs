@@ -107,7 +107,7 @@ public sealed class EventSystem
     public UIGraphic? Raycast(Vector2 canvasPoint)
     {
         _canvases.Clear();
-        foreach (var c in _scene.Registry)
+        foreach (var c in _scene.Drawables)
             if (c is Canvas cv && !cv.worldSpace && cv.IsActiveAndEnabled && cv.gameObject.GetComponentInParentExcludingSelf<Canvas>() == null)
                 _canvases.Add(cv);
         _canvases.Sort(static (a, b) => a.sortingOrder != b.sortingOrder ? b.sortingOrder.CompareTo(a.sortingOrder) : b.gameObject.CreationOrder.CompareTo(a.gameObject.CreationOrder));

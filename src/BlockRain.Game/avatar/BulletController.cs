@@ -23,7 +23,11 @@ public sealed class BulletController : Component
 
     // One wait object per activation: the interval is fixed until the next activation.
     private WaitForSeconds? _interval;
-    private static readonly WaitForSeconds BoostWait = new(BoostSeconds);
+    internal static readonly WaitForSeconds BoostWait = new(BoostSeconds);
+    // The firing loops and the boost timer are rewound and reused while no routine runs them.
+    private ShotRoutine? _plainShot, _boostShot;
+    private BoostTimer? _boostTimer;
+    private RoutineHandle _plainRun = RoutineHandle.None, _boostRun = RoutineHandle.None, _timerRun = RoutineHandle.None;
 
     public override void Awake() { instance = this; }
 
@@ -32,7 +36,7 @@ public sealed class BulletController : Component
         time = Tool.GetTime(Player.instance?.Level ?? 1);
         _interval = new WaitForSeconds(time);
         bullet = Scene.Resources.LoadTemplate(TemplatePath);
-        C = StartCoroutine(shot(bullet, time));
+        C = StartShot(ShotRoutine.Kind.Plain);
     }
 
     public override void OnDisable()
@@ -60,41 +64,61 @@ public sealed class BulletController : Component
     private void Boost(bool isShowTwo)
     {
         StopAllCoroutines();
-        C = StartCoroutine(shot(bullet, time, isShowTwo));
-        StartCoroutine(ChangeToNormal(C));
+        C = StartShot(isShowTwo ? ShotRoutine.Kind.Blue : ShotRoutine.Kind.Red);
+        var running = Scene.Routines.IsRunning(_timerRun);
+        var timer = running ? new BoostTimer(this) : _boostTimer ??= new BoostTimer(this);
+        var h = StartCoroutine(timer.Rewind(C));
+        if (!running) _timerRun = h;
     }
 
-    public IEnumerator ChangeToNormal(RoutineHandle routine)
+    /// <summary>After a boost: the boosted fire stops and plain fire starts again.</summary>
+    public IEnumerator ChangeToNormal(RoutineHandle routine) => new BoostTimer(this).Rewind(routine);
+
+    internal void EndBoost(RoutineHandle routine)
     {
-        yield return BoostWait;
         StopCoroutine(routine);
-        C = StartCoroutine(shot(bullet, time));
+        C = StartShot(ShotRoutine.Kind.Plain);
     }
 
     /// <summary>Plain fire: one white bullet per interval, the first one interval after the start.</summary>
-    public IEnumerator shot(Template? template, float interval)
-    {
-        var wait = Wait(interval);
-        while (true)
-        {
-            yield return wait;
-            var b = Fetch(template);
-            if (b == null) continue;
-            b.LocalScale = Vector3.One;
-            b.SetActive(true);
-        }
-    }
+    public IEnumerator shot(Template? template, float interval) =>
+        new ShotRoutine(this).Rewind(template, interval, ShotRoutine.Kind.Plain);
 
     /// <summary>Boosted fire: two blue bullets side by side, or one red one.</summary>
-    public IEnumerator shot(Template? template, float interval, bool isShowTwo)
+    public IEnumerator shot(Template? template, float interval, bool isShowTwo) =>
+        new ShotRoutine(this).Rewind(template, interval, isShowTwo ? ShotRoutine.Kind.Blue : ShotRoutine.Kind.Red);
+
+    private RoutineHandle StartShot(ShotRoutine.Kind kind)
     {
-        var wait = Wait(interval);
-        var res = Scene.Resources;
-        while (true)
+        var plain = kind == ShotRoutine.Kind.Plain;
+        var last = plain ? _plainRun : _boostRun;
+        var running = Scene.Routines.IsRunning(last);
+        var routine = running ? new ShotRoutine(this) : plain ? _plainShot ??= new ShotRoutine(this) : _boostShot ??= new ShotRoutine(this);
+        var h = StartCoroutine(routine.Rewind(bullet, time, kind));
+        if (!running)
         {
-            yield return wait;
-            if (isShowTwo)
+            if (plain) _plainRun = h;
+            else _boostRun = h;
+        }
+        return h;
+    }
+
+    /// <summary>One shot of the given kind (a step of the firing loop).</summary>
+    internal void Fire(Template? template, ShotRoutine.Kind kind)
+    {
+        switch (kind)
+        {
+            case ShotRoutine.Kind.Plain:
             {
+                var b = Fetch(template);
+                if (b == null) return;
+                b.LocalScale = Vector3.One;
+                b.SetActive(true);
+                return;
+            }
+            case ShotRoutine.Kind.Blue:
+            {
+                var blue = Scene.Resources.LoadSprite("Image/Bullet/Blue");
                 for (var k = 0; k < 2; k++)
                 {
                     var b = Fetch(template);
@@ -102,25 +126,27 @@ public sealed class BulletController : Component
                     var g = gameObject.Position;
                     b.Position = new Vector3(g.X + (k == 0 ? -BlueOffset : BlueOffset), g.Y, 0);
                     b.LocalScale = Vector3.One;
-                    SetPicture(b, res.LoadSprite("Image/Bullet/Blue"));
+                    SetPicture(b, blue);
                     var c = b.GetComponent<Bullet>();
                     if (c != null) c.multiple = 4;
                     b.SetActive(true);
                 }
+                return;
             }
-            else
+            default:
             {
                 var b = Fetch(template);
-                if (b == null) continue;
-                SetPicture(b, res.LoadSprite("Image/Bullet/Red"));
+                if (b == null) return;
+                SetPicture(b, Scene.Resources.LoadSprite("Image/Bullet/Red"));
                 var c = b.GetComponent<Bullet>();
                 if (c != null) c.multiple = 3;
                 b.SetActive(true);
+                return;
             }
         }
     }
 
-    private WaitForSeconds Wait(float interval) =>
+    internal WaitForSeconds Wait(float interval) =>
         _interval != null && _interval.Seconds == interval ? _interval : new WaitForSeconds(interval);
 
     private static void SetPicture(GameObject b, Sprite? sprite)

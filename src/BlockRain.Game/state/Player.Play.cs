@@ -127,6 +127,13 @@ public sealed partial class Player
         if (gameObject.Scene == null) return;
         var old = GetComponent<PolygonCollider2D>();
         if (old != null) gameObject.RemoveComponent(old);
-        gameObject.AddComponent(new PolygonCollider2D());
+        var body = new PolygonCollider2D();
+        // Without the skin's picture there is no outline to take; a ship-sized box keeps it touchable,
+        // or no block and no finish line could ever end the run.
+        if (GetComponent<SpriteRenderer>()?.sprite == null) body.points = (Vector2[])MissingSkinOutline.Clone();
+        gameObject.AddComponent(body);
     }
+
+    /// <summary>A 130 × 150 pixel ship at 100 pixels per unit, about its centre.</summary>
+    private static readonly Vector2[] MissingSkinOutline = { new(-0.65f, -0.75f), new(0.65f, -0.75f), new(0.65f, 0.75f), new(-0.65f, 0.75f) };
 }

@@ -1,0 +1,100 @@
+using BenchmarkDotNet.Attributes;
+using BlockRain.Engine;
+using BlockRain.Game;
+
+namespace BlockRain.Bench;
+
+/// <summary>
+/// The heaviest fight the game makes: level 700 (shortest shot interval, toughest blocks), the blue
+/// double shot kept running by re-arming it every two seconds, rows streaming down the middle lane
+/// and both bullets of every shot hitting the cell above the ship. The ship sits at its fighting height
+/// under the middle lane; its collider is switched to a trigger, so blocks pass through it instead of
+/// ending the run while every contact is still tested. Fire power 1 keeps the cells from breaking, so
+/// the stream of hits never dries up. The fight starts through the home screen's own path; each
+/// iteration restarts the row stream and lets it fill the screen first (not measured). The texts of
+/// HP numbers are made once each, the first time a number is shown; a long session has made all it
+/// shows, so the set-up makes them first and the frames measured are the steady state. Results are per
+/// frame: <see cref="Frame"/> is the game's step, <see cref="Collect"/> the draw list of one such frame,
+/// <see cref="FrameAndCollect"/> both, as the window does each frame.
+/// </summary>
+[MemoryDiagnoser]
+[MedianColumn, MinColumn, MaxColumn]
+[SimpleJob(launchCount: 1, warmupCount: 5, iterationCount: 15, invocationCount: 1)]
+public class HeavyFightBench
+{
+    public const int Level = 700;
+    private const int Frames = 1200;
+    private const int RearmFrames = 120;
+
+    private BenchApp game = null!;
+    private readonly SceneRenderer renderer = new();
+    private readonly RenderQueue queue = new();
+    private int frame;
+
+    public int Hits { get; private set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        game = new BenchApp();
+        for (var n = 0; n < DecimalText.CachedLimit; n++) _ = DecimalText.Of(n);
+        game.Step(30);
+        var player = Player.instance!;
+        player.Level = Level;
+        player.Power = 1;
+        CanvasManage.instance!.HomepageToFight();
+        // The move-down ends at fighting height and switches the field on.
+        game.Step(60);
+        var ship = player.gameObject;
+        ship.Position = new System.Numerics.Vector3(0, Player.FightHeight, 0);
+        var body = ship.GetComponent<PolygonCollider2D>();
+        if (body != null) body.isTrigger = true;
+        if (!WholeBlock.instance!.gameObject.ActiveInHierarchy) throw new InvalidOperationException("the field did not start");
+    }
+
+    [IterationSetup]
+    public void Settle()
+    {
+        Time.timeScale = 1;
+        WholeBlock.instance!.ReStatr(0);
+        BulletController.instance!.ChangeBulletState(ItemEffect.BulletUp);
+        frame = 0;
+        for (var i = 0; i < 300; i++) Tick();
+        renderer.Collect(game.Scene, queue);
+    }
+
+    private Time Time => game.Scene.Time;
+
+    internal Scene GameScene => game.Scene;
+
+    internal void Tick()
+    {
+        if (++frame % RearmFrames == 0) BulletController.instance!.ChangeBulletState(ItemEffect.BulletUp);
+        game.App.Step(BenchApp.Dt);
+    }
+
+    [Benchmark(OperationsPerInvoke = Frames)]
+    public void Frame()
+    {
+        for (var i = 0; i < Frames; i++) Tick();
+    }
+
+    [Benchmark(OperationsPerInvoke = Frames)]
+    public void FrameAndCollect()
+    {
+        for (var i = 0; i < Frames; i++)
+        {
+            Tick();
+            renderer.Collect(game.Scene, queue);
+        }
+    }
+
+    [Benchmark(OperationsPerInvoke = Frames)]
+    public void Collect()
+    {
+        for (var i = 0; i < Frames; i++) renderer.Collect(game.Scene, queue);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => game.Dispose();
+}
