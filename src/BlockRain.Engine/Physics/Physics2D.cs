@@ -190,8 +190,7 @@ public sealed class Physics2D
     private static bool HasBody(GameObject o)
     {
         for (var p = o; p != null; p = p.Parent)
-            foreach (var c in p.ComponentList)
-                if (c is Rigidbody2D) return true;
+            if (p.BodyCount > 0) return true;
         return false;
     }
 
