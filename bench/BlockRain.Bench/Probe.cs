@@ -87,10 +87,10 @@ internal static class Probe
         l.Cleanup();
     }
 
-    /// <summary>The heavy fight for a number of seconds of wall time, for a profiler to watch (--spin [seconds] [collect]).</summary>
-    public static void Spin(double seconds, bool collect)
+    /// <summary>The heavy fight for a number of seconds of wall time, for a profiler to watch.</summary>
+    public static void Spin(double seconds, int firePower, bool collect)
     {
-        var b = new HeavyFightBench { FirePower = collect ? 1 : 1000 };
+        var b = new HeavyFightBench { FirePower = firePower };
         b.Setup();
         var sw = Stopwatch.StartNew();
         while (sw.Elapsed.TotalSeconds < seconds)
