@@ -1,6 +1,12 @@
 using BlockRain.Engine;
 using BlockRain.Game;
+
 namespace BlockRain.Bench;
+
+/// <summary>
+/// --draws: the draw list of an autoplay session at the desktop's play-area size every ten seconds:
+/// commands, sprites and texts, pixel area in screens, runs of one texture, quads; two lists in full.
+/// </summary>
 internal static class DrawStats
 {
     public static void Run()
@@ -30,5 +36,7 @@ internal static class DrawStats
             Console.WriteLine($"frame {f} {screen}: {q.Count} commands, {r.SpriteCount} sprites, {r.TextCount} texts, area {area / (720 * 1280):F2} screens, texture runs {switches}, quads ~{quads}");
             if (f == 100 || f == 1200) foreach (ref readonly var c in q.Items) Console.WriteLine($"    {c.Kind} {c.Sprite?.Path} '{c.Text}' {c.X:F0},{c.Y:F0} {c.W:F0}x{c.H:F0} sliced={c.Sliced} a={c.Color.a:F2}");
         }
+        try { Directory.Delete(dir, true); }
+        catch (IOException) { }
     }
 }

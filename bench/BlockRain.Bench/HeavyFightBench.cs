@@ -9,8 +9,11 @@ namespace BlockRain.Bench;
 /// double shot kept running by re-arming it every two seconds, rows streaming down the middle lane
 /// and both bullets of every shot hitting the cell above the ship. The ship sits at its fighting height
 /// under the middle lane; its collider is switched to a trigger, so blocks pass through it instead of
-/// ending the run while every contact is still tested. Fire power 1 keeps the cells from breaking, so
-/// the stream of hits never dries up. The fight starts through the home screen's own path; each
+/// ending the run while every contact is still tested. With <see cref="FirePower"/> 1 the cells never
+/// break, so every bullet hits the cell just above the gun and the stream of hits never dries up; with
+/// 1000 (the cap) a cell breaks after a few hits, bullets fly the whole height of the screen through the
+/// gaps (some 70 bodies in flight) and every break makes its effect, which removes itself: that case
+/// allocates the effect of each break. The fight starts through the home screen's own path; each
 /// iteration restarts the row stream and lets it fill the screen first (not measured). The texts of
 /// HP numbers are made once each, the first time a number is shown; a long session has made all it
 /// shows, so the set-up makes them first and the frames measured are the steady state. Results are per
@@ -31,7 +34,8 @@ public class HeavyFightBench
     private readonly RenderQueue queue = new();
     private int frame;
 
-    public int Hits { get; private set; }
+    [Params(1, 1000)]
+    public int FirePower { get; set; } = 1;
 
     [GlobalSetup]
     public void Setup()
@@ -41,7 +45,7 @@ public class HeavyFightBench
         game.Step(30);
         var player = Player.instance!;
         player.Level = Level;
-        player.Power = 1;
+        player.Power = FirePower;
         CanvasManage.instance!.HomepageToFight();
         // The move-down ends at fighting height and switches the field on.
         game.Step(60);

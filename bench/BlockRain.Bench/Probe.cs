@@ -15,7 +15,7 @@ internal static class Probe
 
     public static void Run()
     {
-        var b = new HeavyFightBench();
+        var b = new HeavyFightBench { FirePower = 1 };
         b.Setup();
         var player = Player.instance!;
         var renderer = new SceneRenderer();
@@ -42,6 +42,12 @@ internal static class Probe
         Measure("heavy fight step", 1200, b.Settle, b.Frame);
         Measure("heavy fight collect", 1200, b.Settle, b.Collect);
         Measure("heavy fight step+collect", 1200, b.Settle, b.FrameAndCollect);
+        // The same fight at full fire power: cells break every few hits and each break makes its effect.
+        player.Power = 1000;
+        b.Settle();
+        var broken = player.DestroyBlocks;
+        Measure("heavy fight step, fire power 1000", 1200, b.Settle, b.Frame);
+        Console.WriteLine($"  blocks broken in the {Rounds} rounds: {player.DestroyBlocks - broken}");
         b.Cleanup();
 
         var h = new HomeIdleBench();
@@ -81,10 +87,10 @@ internal static class Probe
         l.Cleanup();
     }
 
-    /// <summary>The heavy fight for a number of seconds of wall time, for a profiler to watch (--spin [seconds] [collect]).</summary>
-    public static void Spin(double seconds, bool collect)
+    /// <summary>The heavy fight for a number of seconds of wall time, for a profiler to watch.</summary>
+    public static void Spin(double seconds, int firePower, bool collect)
     {
-        var b = new HeavyFightBench();
+        var b = new HeavyFightBench { FirePower = firePower };
         b.Setup();
         var sw = Stopwatch.StartNew();
         while (sw.Elapsed.TotalSeconds < seconds)

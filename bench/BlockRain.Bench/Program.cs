@@ -1,29 +1,29 @@
+using System.Globalization;
 using BenchmarkDotNet.Running;
 
 namespace BlockRain.Bench;
 
+/// <summary>
+/// BenchmarkDotNet benchmarks (--filter '*'), or one of the quick diagnostic modes: --probe, --hist,
+/// --draws, --startup, --spin [seconds] [fire power] [collect], --spin-level [seconds].
+/// </summary>
 public static class Program
 {
     public static void Main(string[] args)
     {
-        if (args.Length > 0 && args[0] == "--probe")
+        var mode = args.Length > 0 ? args[0] : "";
+        double Seconds() => args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 10;
+        switch (mode)
         {
-            Probe.Run();
-            return;
+            case "--probe": Probe.Run(); return;
+            case "--hist": LevelFrameTimes.Run(); return;
+            case "--draws": DrawStats.Run(); return;
+            case "--startup": StartupProbe.Run(); return;
+            case "--spin":
+                Probe.Spin(Seconds(), args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 1000, args.Length > 3 && args[3] == "collect");
+                return;
+            case "--spin-level": Probe.SpinLevel(Seconds()); return;
+            default: BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args); return;
         }
-        if (args.Length > 0 && args[0] == "--spin")
-        {
-            Probe.Spin(args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10, args.Length > 2 && args[2] == "collect");
-            return;
-        }
-        if (args.Length > 0 && args[0] == "--startup") { StartupProbe.Run(); return; }
-        if (args.Length > 0 && args[0] == "--draws") { DrawStats.Run(); return; }
-        if (args.Length > 0 && args[0] == "--hist") { FrameHist.Run(); return; }
-        if (args.Length > 0 && args[0] == "--spin-level")
-        {
-            Probe.SpinLevel(args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10);
-            return;
-        }
-        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

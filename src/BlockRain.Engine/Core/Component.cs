@@ -24,7 +24,19 @@ public abstract class Component
 
     public GameObject gameObject { get; internal set; } = null!;
     internal bool Awoken;
-    internal bool EnableNotified;
+    private bool _enableNotified;
+
+    /// <summary>OnEnable has run and OnDisable has not since: the component is live in its scene.</summary>
+    internal bool EnableNotified
+    {
+        get => _enableNotified;
+        set
+        {
+            if (_enableNotified == value) return;
+            _enableNotified = value;
+            gameObject?.Scene?.LiveChanged(this, value);
+        }
+    }
     internal bool Started;
     internal int RegistryIndex = -1;
     internal KindSlots KindIndex;

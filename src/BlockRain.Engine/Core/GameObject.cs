@@ -28,6 +28,8 @@ public sealed class GameObject
     public Vector3 EulerAngles { get; set; }
     internal bool Destroyed;
     internal int CreationOrder;
+    /// <summary>Rigid bodies among the components, so contacts can tell a body's colliders without scanning.</summary>
+    internal int BodyCount;
 
     public bool ActiveSelf => _activeSelf;
 
@@ -80,6 +82,7 @@ public sealed class GameObject
     {
         component.gameObject = this;
         _components.Add(component);
+        if (component is Rigidbody2D) BodyCount++;
         if (Scene != null)
         {
             Scene.Register(component);
@@ -92,6 +95,7 @@ public sealed class GameObject
     public void RemoveComponent(Component component)
     {
         if (!_components.Remove(component)) return;
+        if (component is Rigidbody2D) BodyCount--;
         if (Scene != null)
         {
             if (component.EnableNotified) { component.EnableNotified = false; component.OnDisable(); }

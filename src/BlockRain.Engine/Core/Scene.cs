@@ -22,7 +22,6 @@ public sealed class Scene
     private readonly List<GameObject> _roots = new();
     private readonly List<Component> _registry = new();
     private readonly ComponentSet[] _kinds = { new(ComponentKinds.Updaters), new(ComponentKinds.Drawables), new(ComponentKinds.Bodies) };
-    private Component?[] _snapshot = new Component?[256];
     private readonly List<GameObject> _toDestroy = new();
     private int _creationCounter;
     private int _holes;
@@ -178,6 +177,12 @@ public sealed class Scene
             if (ComponentKinds.In(c, set.Kind)) set.Add(c);
     }
 
+    internal void LiveChanged(Component c, bool live)
+    {
+        if (c.RegistryIndex < 0) return;
+        foreach (var set in _kinds) set.SetLive(c, live);
+    }
+
     internal void Unregister(Component c)
     {
         if (c.RegistryIndex < 0) return;
@@ -321,25 +326,26 @@ public sealed class Scene
     }
 
     // Only components with their own Start or Update take part: for the others both calls do nothing.
+    // Components added during the phase (beyond n) get their first call next frame; the live flags are
+    // read at the moment of each call, so one switched off by an earlier call is skipped.
     private void RunUpdates()
     {
-        var updaters = Updaters;
+        var set = _kinds[ComponentKinds.Updaters];
+        var updaters = set.Items;
         var n = updaters.Count;
-        if (_snapshot.Length < n) _snapshot = new Component?[Math.Max(n, _snapshot.Length * 2)];
-        updaters.CopyTo(_snapshot);
         for (var i = 0; i < n; i++)
         {
-            var c = _snapshot[i];
-            if (c == null || !c.EnableNotified || c.Started) continue;
-            if (!c.IsActiveAndEnabled) continue;
+            if (!set.IsLive(i)) continue;
+            var c = updaters[i];
+            if (c == null || c.Started || !c.IsActiveAndEnabled) continue;
             c.Started = true;
             c.Start();
         }
         for (var i = 0; i < n; i++)
         {
-            var c = _snapshot[i];
-            _snapshot[i] = null;
-            if (c == null || !c.Started || !c.EnableNotified || c.RegistryIndex < 0) continue;
+            if (!set.IsLive(i)) continue;
+            var c = updaters[i];
+            if (c == null || !c.Started || c.RegistryIndex < 0) continue;
             c.Update();
         }
     }

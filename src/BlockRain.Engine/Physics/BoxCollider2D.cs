@@ -7,6 +7,7 @@ public sealed class BoxCollider2D : Collider2D
     public Vector2 size { get; set; } = Vector2.One;
 
     internal override bool IsCircle => false;
+    internal override bool IsBox => true;
 
     internal override bool RefreshWorldShape()
     {

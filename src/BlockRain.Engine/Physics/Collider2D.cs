@@ -22,6 +22,8 @@ public abstract class Collider2D : Component
     public override void OnDisable() => Scene.Physics.Remove(this);
 
     internal abstract bool IsCircle { get; }
+    /// <summary>An axis-aligned box: its world shape is exactly its bounds.</summary>
+    internal virtual bool IsBox => false;
 
     /// <summary>Updates the world-space shape cache; returns false when the shape is empty.</summary>
     internal abstract bool RefreshWorldShape();

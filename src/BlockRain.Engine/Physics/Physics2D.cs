@@ -24,6 +24,18 @@ public sealed class Physics2D
     // Per step, by collider index: a shape to test against, and whether the collider belongs to a body.
     private bool[] _shaped = new bool[64];
     private bool[] _isBody = new bool[64];
+    private bool[] _refreshed = new bool[64];
+    // Bounds, serials and objects side by side, so the pair loop reads flat arrays, not scattered objects.
+    private Aabb[] _box = new Aabb[64];
+    private int[] _ser = new int[64];
+    private GameObject?[] _obj = new GameObject?[64];
+    // Which body last looked at a collider, so a collider filed in several bands is tested once.
+    private int[] _seenBy = new int[64];
+    private readonly HeightBands _bands = new();
+
+    private (int A, int B)[] _found = new (int, int)[64];
+    private int _foundCount;
+    private static readonly Comparison<(int A, int B)> PairOrder = static (x, y) => x.A != y.A ? x.A.CompareTo(y.A) : x.B.CompareTo(y.B);
 
     internal Physics2D(Scene scene) { _scene = scene; }
 
@@ -110,42 +122,75 @@ public sealed class Physics2D
         var n = _colliders.Count;
         if (_shaped.Length < n)
         {
-            _shaped = new bool[Math.Max(n, _shaped.Length * 2)];
-            _isBody = new bool[_shaped.Length];
+            var size = Math.Max(n, _shaped.Length * 2);
+            _shaped = new bool[size];
+            _isBody = new bool[size];
+            _refreshed = new bool[size];
+            _seenBy = new int[size];
+            _box = new Aabb[size];
+            _ser = new int[size];
+            _obj = new GameObject?[size];
         }
         // Shapes and body membership once per collider, not once per pair.
+        var anyBody = false;
         for (var i = 0; i < n; i++)
         {
             var c = _colliders[i];
-            var ok = c.RefreshWorldShape();
+            _refreshed[i] = c.RefreshWorldShape();
             _shaped[i] = c.WorldPointCount > 0 || c.IsCircle;
             _isBody[i] = HasBody(c.gameObject);
-            if (ok && _isBody[i]) _bodies.Add(c);
+            _seenBy[i] = -1;
+            _box[i] = c.Bounds;
+            _ser[i] = c.Serial;
+            _obj[i] = c.gameObject;
+            anyBody |= _refreshed[i] && _isBody[i];
         }
-        foreach (var a in _bodies)
+        if (!anyBody) return;
+        _bands.Build(_colliders, _shaped);
+
+        // Pairs are found band by band, then put in the order of a plain scan (bodies in collider order,
+        // each against the colliders in order), so contacts are dispatched in that order.
+        _foundCount = 0;
+        for (var ia = 0; ia < n; ia++)
         {
+            var a = _colliders[ia];
+            if (!_isBody[ia] || !_refreshed[ia]) continue;
+            _bodies.Add(a);
             var sa = a.Serial;
             var ab = a.Bounds;
             var ao = a.gameObject;
-            for (var j = 0; j < n; j++)
+            _bands.Range(ab.MinY, ab.MaxY, out var first, out var last);
+            for (var band = first; band <= last; band++)
             {
-                if (!_shaped[j]) continue;
-                var b = _colliders[j];
-                if (b == a || b.gameObject == ao) continue;
-                var sb = b.Serial;
-                if (_isBody[j] && sb < sa) continue; // body-body pairs once
-                if (!ab.Overlaps(b.Bounds) || !Shapes.Intersect(a, b)) continue;
-                var key = sa < sb ? ((long)sa << 32) | (uint)sb : ((long)sb << 32) | (uint)sa;
-                if (_current.Add(key)) _touching.Add((a, b));
+                foreach (var j in _bands.In(band))
+                {
+                    if (_seenBy[j] == ia) continue;
+                    _seenBy[j] = ia;
+                    if (j == ia || _obj[j] == ao) continue;
+                    if (_isBody[j] && _ser[j] < sa) continue; // body-body pairs once
+                    if (!ab.Overlaps(_box[j]) || !Shapes.Intersect(a, _colliders[j])) continue;
+                    if (_foundCount == _found.Length) Array.Resize(ref _found, _found.Length * 2);
+                    _found[_foundCount++] = (ia, j);
+                }
             }
+        }
+        var found = _found.AsSpan(0, _foundCount);
+        found.Sort(PairOrder);
+        foreach (var (ia, j) in found)
+        {
+            var a = _colliders[ia];
+            var b = _colliders[j];
+            var sa = a.Serial;
+            var sb = b.Serial;
+            var key = sa < sb ? ((long)sa << 32) | (uint)sb : ((long)sb << 32) | (uint)sa;
+            if (_current.Add(key)) _touching.Add((a, b));
         }
     }
 
     private static bool HasBody(GameObject o)
     {
         for (var p = o; p != null; p = p.Parent)
-            foreach (var c in p.ComponentList)
-                if (c is Rigidbody2D) return true;
+            if (p.BodyCount > 0) return true;
         return false;
     }
 

@@ -5,8 +5,11 @@ namespace BlockRain.Engine;
 /// <summary>Separating-axis tests for convex polygons and circles (world shapes already refreshed).</summary>
 internal static class Shapes
 {
+    /// <summary>Whether two shapes whose bounds overlap really meet.</summary>
     public static bool Intersect(Collider2D a, Collider2D b)
     {
+        // Boxes never turn, so a box is its bounds: bounds that overlap are boxes that meet.
+        if (a.IsBox && b.IsBox) return true;
         if (a.IsCircle && b.IsCircle)
         {
             var r = a.WorldRadius + b.WorldRadius;
@@ -22,9 +25,9 @@ internal static class Shapes
 
     private static bool HasSeparatingAxis(Vector2[] p, int pn, Vector2[] q, int qn)
     {
-        for (var i = 0; i < pn; i++)
+        for (int i = 0, next = 1; i < pn; i++, next = next + 1 == pn ? 0 : next + 1)
         {
-            var e = p[(i + 1) % pn] - p[i];
+            var e = p[next] - p[i];
             var axis = new Vector2(-e.Y, e.X);
             if (axis == Vector2.Zero) continue;
             Project(p, pn, axis, out var minP, out var maxP);

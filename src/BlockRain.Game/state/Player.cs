@@ -93,7 +93,8 @@ public sealed partial class Player : Component
         set { collectItems = value; PlayerInfoDictionary["Collect"] = Num(value); CheckMilestone("Collect", value); }
     }
 
-    internal static string Num(int v) => v.ToString(CultureInfo.InvariantCulture);
+    // The record's texts of numbers come from the shared cache: a broken block must not make a new string.
+    internal static string Num(int v) => DecimalText.Of(v);
 
     public override void Awake()
     {

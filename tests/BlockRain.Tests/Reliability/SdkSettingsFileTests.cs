@@ -22,6 +22,7 @@ public sealed class SdkSettingsFileTests : IDisposable
     }
 
     [Fact]
+    [Trait("Category", "Reliability")]
     public void The_shipped_file_gives_every_setting()
     {
         var c = GameConfig.Load(AssetLocator.FindConfig());
@@ -32,6 +33,7 @@ public sealed class SdkSettingsFileTests : IDisposable
     }
 
     [Fact]
+    [Trait("Category", "Reliability")]
     public void Names_match_in_any_case_and_other_entries_are_skipped()
     {
         File.WriteAllText(_file, "{ \"ADSAPPID\": \"a\", \"rewardedUnitId\": \"r\", \"extra\": { \"deep\": [1, 2, {\"x\": null}] }, \"n\": 5, \"analyticsDevKey\": null }");
@@ -44,6 +46,7 @@ public sealed class SdkSettingsFileTests : IDisposable
     }
 
     [Theory]
+    [Trait("Category", "Reliability")]
     [InlineData("")]
     [InlineData("not json")]
     [InlineData("[\"adsAppId\"]")]
@@ -61,6 +64,7 @@ public sealed class SdkSettingsFileTests : IDisposable
     }
 
     [Fact]
+    [Trait("Category", "Reliability")]
     public void A_missing_file_gives_empty_settings_quietly()
     {
         Assert.Equal("", GameConfig.Load(_file + ".none").AdsAppId);
