@@ -117,7 +117,9 @@ internal sealed class AssetWriter
         }
 
         string hash = StableHash.Of(path).ToString("x8", CultureInfo.InvariantCulture);
-        string rel = $"files/{kind}/{name.ToString().TrimEnd('_')}_{hash}{ext}";
+        // The catalogue pictures are filed as "CatalogSkin": file names are ours, only the paths are the game's.
+        string stem = name.ToString().TrimEnd('_').Replace("SpecificSkin", "CatalogSkin", StringComparison.Ordinal);
+        string rel = $"files/{kind}/{stem}_{hash}{ext}";
         Reserve(rel);
         return rel;
     }
