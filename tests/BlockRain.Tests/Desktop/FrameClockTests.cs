@@ -1,0 +1,36 @@
+using System.Globalization;
+
+namespace BlockRain.Tests.Desktop;
+
+/// <summary>The measuring aids of the window (bench/windowed.sh reads them): first frame and CPU time on request, silent otherwise.</summary>
+public sealed class FrameClockTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "blockrain-clock-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, true); }
+        catch (IOException) { }
+    }
+
+    [WindowFact]
+    public void The_window_reports_its_first_frame_and_cpu_time_only_when_asked()
+    {
+        var asked = GameProcess.Run(new[] { "--frames", "60", "--data-dir", Path.Combine(_dir, "a") }, psi =>
+        {
+            psi.Environment["BLOCKRAIN_FIRST_FRAME"] = "1";
+            psi.Environment["BLOCKRAIN_CPU_FRAMES"] = "10,50";
+        });
+        Assert.True(asked.ExitCode == 0, $"exit {asked.ExitCode}; stderr: {asked.Stderr}");
+        var lines = asked.Stderr.Split('\n').Select(l => l.Trim()).ToList();
+        var first = lines.Single(l => l.StartsWith("first-frame-ms ", StringComparison.Ordinal));
+        Assert.InRange(double.Parse(first[15..], CultureInfo.InvariantCulture), 1, 60_000);
+        var cpu = lines.Where(l => l.StartsWith("cpu-ms-after-frame ", StringComparison.Ordinal)).Select(l => l.Split(' ')).ToList();
+        Assert.Equal(new[] { "10", "50" }, cpu.Select(p => p[1]));
+        Assert.True(double.Parse(cpu[1][2], CultureInfo.InvariantCulture) >= double.Parse(cpu[0][2], CultureInfo.InvariantCulture));
+
+        var quiet = GameProcess.Run(new[] { "--frames", "20", "--data-dir", Path.Combine(_dir, "b") });
+        Assert.DoesNotContain("first-frame-ms", quiet.Stderr, StringComparison.Ordinal);
+        Assert.DoesNotContain("cpu-ms-after-frame", quiet.Stderr, StringComparison.Ordinal);
+    }
+}
