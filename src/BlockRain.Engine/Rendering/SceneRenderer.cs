@@ -259,7 +259,8 @@ public sealed class SceneRenderer
             var r = dd.OptionRect(i);
             ref var bg = ref q.Add();
             bg.Kind = DrawKind.Rect;
-            bg.Color = i == dd.value ? new Color(0.98f, 0.62f, 0.15f, 0.97f) : new Color(0.12f, 0.13f, 0.2f, 0.97f);
+            // Opaque: what lies under an open list must not show through its options.
+            bg.Color = i == dd.value ? new Color(0.98f, 0.62f, 0.15f, 1f) : new Color(0.12f, 0.13f, 0.2f, 1f);
             SetRect(ref bg, r, sx, sy, scene.ScreenHeight);
             ref var t = ref q.Add();
             t.Kind = DrawKind.Text;

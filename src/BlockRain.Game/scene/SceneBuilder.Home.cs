@@ -83,7 +83,7 @@ public static partial class SceneBuilder
 
         var power = Ui.ImageNode(panel, scene, "Power", HomeSprite("Power"), -130, 140, 110, 110);
         Ui.TextNode(power, "Text", "1", 200, 0, 260, 130, 96, Palette.TextDark, TextAnchor.MiddleLeft);
-        Ui.TextNode(panel, "Caption", "Damage of every bullet", 0, 40, 700, 60, 38, Palette.TextMuted);
+        var caption = Ui.TextNode(panel, "Caption", "Damage of every bullet", 0, 40, 700, 60, 38, Palette.TextMuted);
 
         // The button's picture carries its coin; the price stands right of it.
         var buy = Ui.Button(panel, scene, "coinBG", HomeSprite("coinBG"), 0, -90, 460, 140).gameObject;
@@ -94,6 +94,9 @@ public static partial class SceneBuilder
         var video = Ui.Button(buy, scene, "VideoLock", HomeSprite("VideoLock"), 0, -170, 460, 140).gameObject;
         video.GetComponent<Button>()!.onClick.AddPersistentListener(() => SDKInit.instance?.ShowRewardVideo());
         Ui.TextNode(video, "Text", "FREE +1", 30, 0, 340, 110, 56, Palette.TextLight);
+
+        buy.AddComponent(new ShortOfCoins { caption = caption.GetComponent<UIText>() });
+        panel.AddComponent(new FirePanelLayout { freeRow = video });
     }
 
     private static void BuildGiftPanel(Scene scene, GameObject home)
@@ -112,18 +115,36 @@ public static partial class SceneBuilder
 
     private static void BuildSkinScreen(Scene scene, GameObject skin)
     {
+        // First child, so it lies under everything: the page shows the field's own background picture
+        // (the page itself darkens the field), like the screens that let the field show through.
+        var back = Ui.Full(skin, SkinPageScript.PageBackgroundName);
+        Ui.Image(back, scene, "Image/BlackGround/BG1").raycastTarget = false;
+
         Ui.TextNode(skin, "Title", "SKINS", 0, -120, 600, 120, 84, Palette.TextLight).Anchor(0.5f, 1);
         Ui.TextNode(skin, "Hint", "Tap a skin to fly it", 0, -215, 800, 60, 40, Palette.TextMuted).Anchor(0.5f, 1);
         Ui.Button(skin, scene, "returnBtn", "Image/Skin/Return", 110, -120, 130, 130).gameObject.Anchor(0, 1);
 
-        BuildSkinGroup(scene, skin, "GroupA", 1300 - 960, 1);
-        BuildSkinGroup(scene, skin, "GroupB", 720 - 960, 1 + SkinsPerGroup);
+        // Group A holds the skins of the first runs, group B the ones that take longer.
+        BuildSkinShelf(scene, skin, "ShelfA", "ROOKIE FLEET", 398);
+        BuildSkinShelf(scene, skin, "ShelfB", "ACE FLEET", -192);
+        BuildSkinGroup(scene, skin, "GroupA", 370, 1);
+        BuildSkinGroup(scene, skin, "GroupB", -220, 1 + SkinsPerGroup);
 
         BuildSkinPopup(scene, skin);
 
         var page = skin.AddComponent(new SkinPageScript());
         page.SkinSystem = scene.Resources.LoadText("Text/SkinSystem");
         page.BG = scene.FindWithTag("BackGround")?.GetComponent<SpriteRenderer>();
+    }
+
+    /// <summary>A dark shelf behind a group of cells, its heading at the top.</summary>
+    private static void BuildSkinShelf(Scene scene, GameObject skin, string name, string heading, float y)
+    {
+        var shelf = Ui.ImageNode(skin, scene, name, "Image/UI/panelDark", 0, y, 1020, 560);
+        var img = shelf.GetComponent<UIImage>()!;
+        img.color = (img.sprite != null ? Color.white : Palette.PanelDark).WithAlpha(0.72f);
+        img.raycastTarget = false;
+        Ui.TextNode(shelf, "Heading", heading, 0, 232, 900, 64, 46, Palette.Gold, outline: true);
     }
 
     /// <summary>Seven cells on a four-column grid, numbered from <paramref name="firstCode"/>.</summary>
@@ -144,8 +165,24 @@ public static partial class SceneBuilder
             o.AddComponent(new Button());
             var front = Ui.Node(o, "Front", 0, 0, 200, 200);
             Ui.Image(front, scene, "Image/SpecificSkin/" + code).raycastTarget = false;
+            CellTag(scene, o, SkinCell.NewTagName, "Image/SkinBG/NewTag", "NEW", Palette.Danger);
+            CellTag(scene, o, SkinCell.TrialTagName, "Image/SkinBG/TrialTag", "TRIAL", Palette.Video);
+            var flash = Ui.Full(o, SkinCell.FlashName);
+            Ui.Image(flash, scene, "Image/SkinBG/Flash").raycastTarget = false;
+            flash.SetActive(false);
             o.AddComponent(new SkinCell());
         }
+    }
+
+    /// <summary>A hidden pill in the cell's top-right corner with a word on it.</summary>
+    private static void CellTag(Scene scene, GameObject cell, string name, string path, string word, Color fallback)
+    {
+        var tag = Ui.ImageNode(cell, scene, name, path, 62, 88, 118, 54);
+        var img = tag.GetComponent<UIImage>()!;
+        if (img.sprite == null) img.color = fallback;
+        img.raycastTarget = false;
+        Ui.TextNode(tag, "Text", word, 0, 1, 118, 50, 30, Palette.TextLight, outline: true);
+        tag.SetActive(false);
     }
 
     private static void BuildSkinPopup(Scene scene, GameObject skin)
@@ -155,15 +192,20 @@ public static partial class SceneBuilder
         Ui.Image(black, scene, null, Palette.Dim);
         black.AddComponent(new Button());
 
-        var bg = Ui.ImageNode(popup, scene, "BG", "Image/UI/panel", 0, 0, 860, 700);
-        Ui.TextNode(bg, "Requirement", "", 0, 220, 780, 110, 52, Palette.TextDark);
-        Ui.TextNode(bg, "Underline", "", 0, 175, 780, 50, 52, Palette.TextMuted);
-        var track = Ui.ImageNode(bg, scene, "sliderBG", "Image/Block/other/sliderBG", 0, 40, 620, 40);
+        var bg = Ui.ImageNode(popup, scene, "BG", "Image/UI/panel", 0, 20, 860, 1000);
+        Ui.Button(bg, scene, PopUp.CloseName, "Image/UI/close", 370, 450, 90, 90);
+        Ui.ImageNode(bg, scene, PopUp.SkinName, null, 0, 300, 200, 200).GetComponent<UIImage>()!.raycastTarget = false;
+        Ui.TextNode(bg, "Requirement", "", 0, 140, 780, 110, 52, Palette.TextDark);
+        // The underline's text keeps its underscores; what shows is a rule as long as they are.
+        var underline = Ui.TextNode(bg, "Underline", "", 0, 88, 780, 20, 52, Color.clear);
+        Ui.ImageNode(underline, scene, PopUp.RuleName, "Image/UI/underline", 0, 0, 0, 8, Palette.Accent)
+            .GetComponent<UIImage>()!.raycastTarget = false;
+        var track = Ui.ImageNode(bg, scene, "sliderBG", "Image/Block/other/sliderBG", 0, 0, 620, 40);
         var fill = Ui.Full(track, "slider");
         Ui.Image(fill, scene, "Image/Block/other/slider", type: ImageType.Filled);
-        Ui.TextNode(bg, "Progress", "", 0, -40, 500, 70, 48, Palette.TextDark);
-        Ui.TextNode(bg, "Caption", "Or try it for one run:", 0, -115, 700, 50, 36, Palette.TextMuted);
-        Ui.Button(bg, scene, "VideoUnlock", "Image/UI/buttonVideo", 0, -220, 520, 140, "WATCH TO TRY", 52, Palette.TextLight);
+        Ui.TextNode(bg, "Progress", "", 0, -75, 500, 70, 48, Palette.TextDark);
+        Ui.TextNode(bg, "Caption", "Or fly it in your next run:", 0, -175, 700, 50, 36, Palette.TextMuted);
+        Ui.Button(bg, scene, "VideoUnlock", "Image/UI/buttonVideo", 0, -300, 520, 140, "WATCH TO TRY", 52, Palette.TextLight);
         popup.AddComponent(new PopUp());
     }
 }

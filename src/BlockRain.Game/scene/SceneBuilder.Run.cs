@@ -121,7 +121,7 @@ public static partial class SceneBuilder
         Picture(number, scene, "Icon", "Image/UI/coin", -190, 0, 100, 100, Palette.Gold);
         Ui.TextNode(number, "Text", "0", 40, 0, 400, 130, 84, Palette.Gold, outline: true);
 
-        VideoButton(scene, body, "Double", 0, -75, "x2 Coins");
+        VideoButton(scene, body, "Double", 0, -75, Settle.DoubleCaption);
         var go = StyledButton(scene, body, "Continue", "Image/UI/buttonPrimary", 0, -265, 600, 150, Palette.Accent);
         Ui.TextNode(go.gameObject, "Text", "Continue", 0, 0, 580, 130, 60, Palette.TextDark);
     }

@@ -7,6 +7,7 @@ namespace BlockRain.Game;
 public static partial class SceneBuilder
 {
     public const int PreviewSetCount = 6;
+    public const string PreviewNote = "Preview only: each level picks its own set";
 
     private static readonly Color DropdownFallback = Color.FromBytes(58, 63, 96);
 
@@ -17,7 +18,7 @@ public static partial class SceneBuilder
     private static void BuildSelectScreen(Scene scene, GameObject select)
     {
         Ui.TextNode(select, "Title", "Block Preview", 0, -130, 700, 110, 76, Palette.TextLight).Anchor(0.5f, 1);
-        Ui.TextNode(select, "Subtitle", "Try block sets and backgrounds", 0, -220, 900, 60, 40, Palette.TextMuted).Anchor(0.5f, 1);
+        Ui.TextNode(select, "Subtitle", "A preview of block sets and backgrounds", 0, -220, 900, 60, 40, Palette.TextMuted).Anchor(0.5f, 1);
         ToolButton(scene, select, "Return", "Image/Skin/Return", 100, -130, 120, 120, Palette.PanelDark,
             () => CanvasManage.instance?.SelectToHomepage()).gameObject.Anchor(0, 1);
 
@@ -28,8 +29,8 @@ public static partial class SceneBuilder
         Ui.TextNode(controls, "BGText", "Background", -250, -150, 360, 100, 52, Palette.TextLight, TextAnchor.MiddleLeft);
         DropdownNode(scene, controls, "BG", 200, -150, "Background ");
 
-        // The preview stands on a near-opaque card so the ship parked behind the screen does not show through.
-        Translucent(scene, select, "PreviewBG", 0, -290, 700, 700, 0.88f);
+        // The preview stands on an opaque card: the ship parked behind the screen must not show through.
+        Translucent(scene, select, "PreviewBG", 0, -290, 700, 700, 1f);
         var preview = Ui.Node(select, "Image", 0, -290, 600, 600);
         // The scene's own pictures match the initial choice (Cookie, set 1); the first choice replaces them.
         for (var k = 1; k <= 4; k++)
@@ -40,7 +41,8 @@ public static partial class SceneBuilder
             var cell = Ui.ImageNode(preview, scene, n, "Image/Block/Cookie/1/" + n + "@2x", x, y, 250, 250);
             cell.GetComponent<UIImage>()!.raycastTarget = false;
         }
-        Ui.TextNode(select, "Hint", "The set shown is used until the next level starts", 0, -710, 960, 60, 36, Palette.TextMuted);
+        // Said on the screen: a player who picks a set here expects to fly it, but every level picks its own.
+        Ui.TextNode(select, "Hint", PreviewNote, 0, -710, 960, 60, 40, Palette.Gold);
 
         var screen = select.AddComponent(new CanvasOfSelect());
         screen.BGSprite = scene.FindWithTag("BackGround")?.GetComponent<SpriteRenderer>();

@@ -14,6 +14,10 @@ public sealed class Settle : Component
     public const string LoseSound = "Sound/vorlen游戏失败音效";
     public const int JumpSteps = 50;
     public const float InterstitialChance = 0.25f;
+    public const string DoubleCaption = "x2 Coins";
+    public const string DoubledCaption = "Doubled";
+    /// <summary>The tint of the double button once used: it must not look like an offer still open.</summary>
+    public static readonly Color SpentTint = new(0.42f, 0.45f, 0.52f, 0.8f);
 
     public static Settle? instance;
     public UIText? OneCoinText;
@@ -57,6 +61,7 @@ public sealed class Settle : Component
         {
             DoubleBtn.onClick.RemoveListener(_showVideo!);
             DoubleBtn.interactable = true;
+            ShowDoubleSpent(false);
         }
         ContinueBtn?.onClick.RemoveListener(_continue!);
     }
@@ -78,6 +83,7 @@ public sealed class Settle : Component
     {
         SDKInit.SendEvent("af_bonus");
         if (DoubleBtn != null) DoubleBtn.interactable = false;
+        ShowDoubleSpent(true);
         StartCoroutine(TextJump(Player.instance?.OneCoin ?? 0, JumpSteps));
     }
 
@@ -110,6 +116,18 @@ public sealed class Settle : Component
     public void WinSet(bool isWin)
     {
         if (isWin) ChangeUIScript.instance?.ChangeBGNumber();
+    }
+
+    /// <summary>The double button after its one use: greyed, and its caption says it is done.</summary>
+    private void ShowDoubleSpent(bool spent)
+    {
+        if (DoubleBtn == null) return;
+        var img = DoubleBtn.GetComponent<UIImage>();
+        if (img != null) img.color = spent ? SpentTint : img.sprite != null ? Color.white : Palette.Video;
+        var caption = DoubleBtn.gameObject.Find("Text")?.GetComponent<UIText>();
+        if (caption == null) return;
+        caption.text = spent ? DoubledCaption : DoubleCaption;
+        caption.color = spent ? Palette.TextLight.WithAlpha(0.7f) : Palette.TextLight;
     }
 
     private void Show(int value)

@@ -1,18 +1,24 @@
 using System.Globalization;
+using System.Numerics;
 using System.Text;
 using BlockRain.Engine;
 
 namespace BlockRain.Game;
 
 /// <summary>
-/// The requirement popup of a locked skin: the sentence, an underline, the progress as text and bar, and
-/// a video button that lends the skin for one run.
+/// The requirement popup of a locked skin: its picture, the sentence, an underline, the progress as text
+/// and bar, a video button that lends the skin for one run, and a close control besides the backdrop.
 /// </summary>
 public sealed class PopUp : Component
 {
     public const int UnderlineCap = 23;
     /// <summary>Progress text of a skin no counter unlocks.</summary>
     public const string VideoOnlyText = "Video only";
+    public const string CloseName = "Close";
+    public const string SkinName = "Skin";
+    public const string RuleName = "Rule";
+    /// <summary>Width the rule under the sentence gets per underscore: about one letter of the sentence.</summary>
+    public const float RulePerCharacter = 24;
 
     public static PopUp? instance;
     public UIText? showRequirementTxt;
@@ -23,6 +29,9 @@ public sealed class PopUp : Component
 
     private readonly StringBuilder _buffer = new();
     private Button? _blackBG;
+    private Button? _closeBtn;
+    private UIImage? _skin;
+    private RectTransform? _rule;
     private Action? _onClose;
     private Action? _onVideo;
 
@@ -36,6 +45,9 @@ public sealed class PopUp : Component
         Progress = o.Find("BG/Progress")?.GetComponent<UIText>();
         VideoBtn = o.Find("BG/VideoUnlock")?.GetComponent<Button>();
         _blackBG = o.Find("BlackBG")?.GetComponent<Button>();
+        _closeBtn = o.Find("BG/" + CloseName)?.GetComponent<Button>();
+        _skin = o.Find("BG/" + SkinName)?.GetComponent<UIImage>();
+        _rule = o.Find("BG/Underline/" + RuleName)?.GetComponent<RectTransform>();
         _onClose = PopupClose;
         _onVideo = VideoPlay;
     }
@@ -43,7 +55,9 @@ public sealed class PopUp : Component
     public override void OnEnable()
     {
         _blackBG?.onClick.AddListener(_onClose!);
+        _closeBtn?.onClick.AddListener(_onClose!);
         VideoBtn?.onClick.AddListener(_onVideo!);
+        ShowSkin(SkinPageScript.instance?.selectSkin);
         ShowInfo(SkinPageScript.instance?.requirementString ?? "");
         if (VideoBtn != null) VideoBtn.interactable = SkinPageScript.VideoUnlockSkin == null;
     }
@@ -51,7 +65,17 @@ public sealed class PopUp : Component
     public override void OnDisable()
     {
         _blackBG?.onClick.RemoveListener(_onClose!);
+        _closeBtn?.onClick.RemoveListener(_onClose!);
         VideoBtn?.onClick.RemoveListener(_onVideo!);
+    }
+
+    /// <summary>The catalogue picture of the skin whose requirement is shown.</summary>
+    private void ShowSkin(GameObject? cell)
+    {
+        if (_skin == null) return;
+        _skin.sprite = cell == null ? null : Scene.Resources.LoadSprite("Image/SpecificSkin/" + cell.Name);
+        _skin.color = _skin.sprite != null ? Color.white : Color.clear;
+        _skin.SetNativeSize();
     }
 
     public void ShowInfo(string showInfo)
@@ -62,6 +86,8 @@ public sealed class PopUp : Component
         _buffer.Append('_', n);
         if (underline != null) underline.text = _buffer.ToString();
         _buffer.Clear();
+        // Underscores in a text look like a blank left to fill in: a drawn rule of their length shows instead.
+        if (_rule != null) _rule.sizeDelta = new Vector2(n * RulePerCharacter, _rule.sizeDelta.Y);
 
         if (SkinPageScript.TryRequirement(showInfo, out var kind, out var threshold))
         {

@@ -7,11 +7,15 @@ namespace BlockRain.Game;
 /// <summary>
 /// The skin screen and its catalogue: reads the skin rules once, derives each skin's state from the saved
 /// counters, selects available skins, opens the requirement popup for locked ones, and keeps the one skin
-/// a video unlocks until the end of the next fight.
+/// a video unlocks until the end of the next fight. A skin lent by a video goes on the ship at once and
+/// never takes the place of the player's own choice: the record keeps that choice, and the ship wears it
+/// again when the trial ends.
 /// </summary>
 public sealed class SkinPageScript : Component
 {
     public const string CellTag = "SkinBtn";
+    /// <summary>The page's own picture under everything: the field background, which the page darkens.</summary>
+    public const string PageBackgroundName = "PageBG";
 
     public SpriteRenderer? BG;
     public static SkinPageScript? instance;
@@ -26,6 +30,11 @@ public sealed class SkinPageScript : Component
     public List<GameObject> LockSkinCell = new();
 
     private Action? _onReturn;
+    // The skin the player chose themselves (or the saved one); a lent skin never replaces it.
+    private int _ownChoice = 1;
+
+    /// <summary>The skin the ship goes back to when a trial ends.</summary>
+    public int OwnChoice => _ownChoice;
 
     public override void Awake()
     {
@@ -38,6 +47,7 @@ public sealed class SkinPageScript : Component
         BG ??= Scene.FindWithTag("BackGround")?.GetComponent<SpriteRenderer>();
         _onReturn = OnReturnBtnClick;
         CheckSkin();
+        _ownChoice = Player.instance?.SkinCode ?? 1;
         // Built shown so the cells can be collected; the home screen is what the player sees first.
         gameObject.SetActive(false);
     }
@@ -52,6 +62,7 @@ public sealed class SkinPageScript : Component
 
     public override void OnEnable()
     {
+        ShowFieldBackground();
         if (BG != null) BG.color = Color.black;
         var img = returnBtn?.GetComponent<UIImage>();
         if (img != null) img.sprite = Scene.Resources.LoadSprite("Image/Skin/Return");
@@ -64,6 +75,12 @@ public sealed class SkinPageScript : Component
     {
         if (BG != null) BG.color = Color.white;
         returnBtn?.GetComponent<Button>()?.onClick.RemoveAllListeners();
+    }
+
+    private void ShowFieldBackground()
+    {
+        var img = gameObject.Find(PageBackgroundName)?.GetComponent<UIImage>();
+        if (img != null && BG?.sprite != null) img.sprite = BG.sprite;
     }
 
     /// <summary>After every cell has refreshed itself, mark the skin in use.</summary>
@@ -161,8 +178,7 @@ public sealed class SkinPageScript : Component
             if (clicked.Name != current)
                 foreach (var other in skinBtn)
                     if (other.Name == current) other.GetComponent<SkinCell>()?.RemoveSelect();
-            if (int.TryParse(clicked.Name, NumberStyles.None, CultureInfo.InvariantCulture, out var code) && Player.instance != null)
-                Player.instance.SkinCode = code;
+            if (int.TryParse(clicked.Name, NumberStyles.None, CultureInfo.InvariantCulture, out var code)) Wear(clicked, code);
             cell.BecomeSelect();
             return;
         }
@@ -193,24 +209,49 @@ public sealed class SkinPageScript : Component
         }
     }
 
-    /// <summary>After a paid-out video: the selected cell is the video-unlocked skin until the next fight ends.</summary>
+    /// <summary>
+    /// After a paid-out video: the selected cell is the video-unlocked skin until the next fight ends, and
+    /// the ship wears it for that fight (the video promised the next run in it, so the player need not
+    /// find it and pick it).
+    /// </summary>
     public void BecomeUnlock()
     {
         if (selectSkin == null) return;
         VideoUnlockSkin = selectSkin;
         SetVideoUnlock(VideoUnlockSkin);
+        if (!int.TryParse(selectSkin.Name, NumberStyles.None, CultureInfo.InvariantCulture, out var code)) return;
+        var current = CurrentCode();
+        if (selectSkin.Name != current)
+            foreach (var other in skinBtn)
+                if (other.Name == current) other.GetComponent<SkinCell>()?.RemoveSelect();
+        Wear(selectSkin, code);
+        selectSkin.GetComponent<SkinCell>()?.BecomeSelect();
+    }
+
+    /// <summary>
+    /// Puts a skin on the ship. A skin of the player's own becomes their choice; a lent one (still on the
+    /// locked list) is only worn: the saved record keeps the own choice, so closing the app during a trial
+    /// loses nothing.
+    /// </summary>
+    private void Wear(GameObject cell, int code)
+    {
+        var player = Player.instance;
+        if (player == null) return;
+        player.SkinCode = code;
+        if (LockSkinCell.Contains(cell)) player.PlayerInfoDictionary["Skin"] = Num(_ownChoice);
+        else _ownChoice = code;
     }
 
     public void SetVideoUnlock(GameObject cell) => cell.GetComponent<SkinCell>()?.VideoUnlock();
 
-    /// <summary>Back from a fight: a skin tried by video is taken back and the default skin put on.</summary>
+    /// <summary>Back from a fight: a skin tried by video is taken back and the player's own choice put on again.</summary>
     public void RemoveVideoUnlock()
     {
         if (VideoUnlockSkin == null) return;
         var cell = VideoUnlockSkin.GetComponent<SkinCell>();
         if (cell != null) cell.canshow = false;
         VideoUnlockSkin = null;
-        if (Player.instance != null) Player.instance.SkinCode = 1;
+        if (Player.instance != null) Player.instance.SkinCode = _ownChoice;
     }
 
     private static string CurrentCode() => Num(Player.instance?.SkinCode ?? 1);

@@ -6,7 +6,8 @@ namespace BlockRain.Game;
 /// <summary>
 /// The select screen: previews one block image set (family Jelly or Cookie, set 1–6) in the four
 /// pictures of its preview area, and lets the field background be tried by number. The set shown is
-/// what <see cref="Tool.LoadPath"/> holds until the next level picks its own.
+/// what <see cref="Tool.LoadPath"/> holds until the next level picks its own. Switching the family shows
+/// that family's chosen set at once, so the picture always matches the controls.
 /// </summary>
 public sealed class CanvasOfSelect : Component
 {
@@ -64,12 +65,14 @@ public sealed class CanvasOfSelect : Component
     {
         JellyDrop?.gameObject.SetActive(isOn);
         FirstString = "Jelly/";
+        if (isOn) ShowImage(FilePath + FirstString + SetFolder(JellyDrop?.value ?? 0));
     }
 
     public void CookieToggleChange(bool isOn)
     {
         CookieDrop?.gameObject.SetActive(isOn);
         FirstString = "Cookie/";
+        if (isOn) ShowImage(FilePath + FirstString + SetFolder(CookieDrop?.value ?? 0));
     }
 
     /// <summary>Tries a background on the field; the number in use (<see cref="Tool.currentBGNumber"/>) stays.</summary>

@@ -38,6 +38,35 @@ public class PopupTests
         Click(s.Game, Cell("3"));
         PopUp.instance!.ShowInfo(sentence);
         Assert.Equal(new string('_', underscores), Text("BG/Underline"));
+        // What the player sees is a drawn rule of that length, not the underscores.
+        var underline = Page.Popup!.Find("BG/Underline")!;
+        Assert.Equal(0f, underline.GetComponent<UIText>()!.color.a);
+        Assert.Equal(underscores * PopUp.RulePerCharacter, underline.Find(PopUp.RuleName)!.GetComponent<RectTransform>()!.sizeDelta.X);
+    }
+
+    [Theory]
+    [InlineData("3")]
+    [InlineData("9")]
+    [InlineData("14")]
+    public void The_popup_shows_the_skin_it_is_about_and_its_close_control_closes_it(string code)
+    {
+        using var s = new SavedGame();
+        var g = s.Game;
+        ShowSkinPage(g);
+        g.Click(Cell(code));
+        Assert.True(Page.Popup!.ActiveSelf);
+        var picture = Page.Popup.Find("BG/" + PopUp.SkinName)!.GetComponent<UIImage>()!;
+        Assert.Equal("Image/SpecificSkin/" + code, picture.sprite?.Path);
+        Assert.Equal(Color.white, picture.color);
+
+        var close = Page.Popup.Find("BG/" + PopUp.CloseName)!;
+        g.Click(close); // a real press on the ×
+        Assert.False(Page.Popup.ActiveSelf);
+        Assert.Equal(0, ButtonOf(close).onClick.ListenerCount);
+        Assert.Equal(1, g.Player.SkinCode);
+        g.Click(Cell(code));
+        Assert.True(Page.Popup.ActiveSelf);
+        Assert.Equal(1, ButtonOf(close).onClick.ListenerCount);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using BlockRain.Engine;
 using BlockRain.Game;
 using BlockRain.Tests.Home;
@@ -7,6 +8,8 @@ namespace BlockRain.Tests.Skins;
 
 public class SkinPageTests
 {
+    private static GameObject Tag(string code, string name) => Cell(code).Find(name)!;
+
     private static SpriteRenderer BackGround(TestGame g) => g.Scene.FindWithTag("BackGround")!.GetComponent<SpriteRenderer>()!;
 
     [Fact]
@@ -105,9 +108,14 @@ public class SkinPageTests
         for (var i = 0; i < 3; i++) { ShowSkinPage(g); ShowHome(g); }
         Assert.False(HomePage.SkinTip.ActiveSelf); // leaving home hides it
         ShowSkinPage(g);
-        Assert.False(Front("2").ActiveSelf);
+        // Waiting: the skin's picture on its group's plate, under a "NEW" tag.
+        Assert.True(Front("2").ActiveSelf);
+        Assert.Equal("Image/SpecificSkin/2", Front("2").GetComponent<UIImage>()!.sprite?.Path);
+        Assert.True(Tag("2", SkinCell.NewTagName).ActiveSelf);
+        Assert.Equal("NEW", Tag("2", SkinCell.NewTagName).Find("Text")!.GetComponent<UIText>()!.text);
         Assert.Equal("Image/SkinBG/BG/GroupA", Background("2"));
         Assert.Equal(1, ButtonOf(Cell("2")).onClick.ListenerCount);
+        Assert.All(Page.skinBtn.Where(c => c.Name != "2"), c => Assert.False(c.Find(SkinCell.NewTagName)!.ActiveSelf));
 
         Click(g, Cell("2"));
         Assert.Equal(1, g.Player.SkinCode); // opening is not choosing
@@ -118,6 +126,23 @@ public class SkinPageTests
         Assert.Equal(SkinCell.UnlockBG, Background("2"));
         Assert.Equal(0, ButtonOf(Cell("2")).onClick.ListenerCount);
         Assert.False(Page.Popup!.ActiveSelf);
+        Assert.False(Tag("2", SkinCell.NewTagName).ActiveSelf);
+
+        // The opening click reveals the skin: the picture springs out and settles, a light fades.
+        Assert.True(CellOf("2").Revealing);
+        Assert.True(Tag("2", SkinCell.FlashName).ActiveSelf);
+        var sizes = new List<float>();
+        while (CellOf("2").Revealing && sizes.Count < 60)
+        {
+            sizes.Add(Front("2").LocalScale.X);
+            g.Step();
+        }
+        Assert.InRange(sizes.Count, 20, 35); // about 0.45 s
+        Assert.True(sizes[0] < 0.6f);
+        Assert.True(sizes.Max() > 1.1f);
+        Assert.Equal(Vector3.One, Front("2").LocalScale);
+        Assert.Equal(Vector3.One, Cell("2").LocalScale);
+        Assert.False(Tag("2", SkinCell.FlashName).ActiveSelf);
 
         Click(g, Cell("2"));
         Assert.Equal(2, g.Player.SkinCode);
@@ -140,7 +165,11 @@ public class SkinPageTests
         Assert.Same(Cell("3"), SkinPageScript.VideoUnlockSkin);
         Assert.True(CellOf("3").canshow);
         Assert.Contains(Cell("3"), Page.LockSkinCell);
-        Assert.Equal(SkinCell.VideoUnlockBG, Background("3"));
+        // The video puts the skin on at once, marked as a trial.
+        Assert.Equal(3, g.Player.SkinCode);
+        Assert.Equal(SkinCell.SelectBG, Background("3"));
+        Assert.Equal(SkinCell.UnlockBG, Background("1"));
+        Assert.True(Tag("3", SkinCell.TrialTagName).ActiveSelf);
         Assert.Equal("Image/SpecificSkin/3", Front("3").GetComponent<UIImage>()!.sprite?.Path);
 
         // While it lasts, another locked skin cannot be lent.
@@ -161,16 +190,17 @@ public class SkinPageTests
         Assert.Equal(SkinCell.SelectBG, Background("2"));
         ShowHome(g);
 
-        // Back from the fight the default skin is on, whichever skin was chosen after the video.
+        // Back from the fight the trial is over; skin 2, picked after the video, is the player's own choice.
         PlayRun(g);
         Assert.Null(SkinPageScript.VideoUnlockSkin);
-        Assert.Equal(1, g.Player.SkinCode);
+        Assert.Equal(2, g.Player.SkinCode);
         Assert.False(CellOf("3").canshow);
         Assert.True(CellOf("2").canshow);
         ShowSkinPage(g);
         Assert.Equal("Image/SkinBG/BG/GroupA", Background("3"));
         Assert.Equal(SkinCell.LockIcon, Front("3").GetComponent<UIImage>()!.sprite?.Path);
-        Assert.Equal(SkinCell.SelectBG, Background("1"));
+        Assert.False(Tag("3", SkinCell.TrialTagName).ActiveSelf);
+        Assert.Equal(SkinCell.SelectBG, Background("2"));
         Click(g, Cell("3"));
         Assert.True(Page.Popup.ActiveSelf); // locked again: its requirement shows
         Assert.True(ButtonOf(Page.Popup.Find("BG/VideoUnlock")!).interactable);

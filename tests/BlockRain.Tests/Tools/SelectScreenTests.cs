@@ -127,7 +127,59 @@ public class SelectScreenTests
         var covering = images.Where(i => i.sprite != null || i.color.a > 0)
             .Where(i => i.rectTransform!.Rect.Width >= 1000 && i.rectTransform.Rect.Height >= 1800);
         Assert.Empty(covering);
-        foreach (var name in new[] { "GameObject", "PreviewBG" })
-            Assert.InRange(s.Select.Find(name)!.GetComponent<UIImage>()!.color.a, 0.3f, 0.9f);
+        Assert.InRange(s.Select.Find("GameObject")!.GetComponent<UIImage>()!.color.a, 0.3f, 0.9f);
+    }
+
+    [Fact]
+    public void The_preview_card_hides_the_ship_and_the_screen_says_it_only_previews()
+    {
+        using var g = new TestGame();
+        var s = Open(g);
+        var card = s.Select.Find("PreviewBG")!;
+        Assert.Equal(1f, card.GetComponent<UIImage>()!.color.a);
+        // The ship stays parked at home behind this screen: the card covers it.
+        var ship = g.Scene.MainCamera!.WorldToScreenPoint(g.Player.gameObject.Position);
+        Assert.True(card.GetComponent<RectTransform>()!.Rect.Contains(g.Scene.EventSystem.ScreenToCanvas(new Vector2(ship.X, ship.Y))));
+        var texts = new List<UIText>();
+        s.Select.GetComponentsInChildren(texts);
+        Assert.Contains(texts, t => t.text.Contains("Preview only") && t.text.Contains("each level picks its own set"));
+    }
+
+    [Fact]
+    public void An_open_list_covers_what_lies_under_it()
+    {
+        using var g = new TestGame();
+        var s = Open(g);
+        g.Click(s.Cookie.gameObject);
+        Assert.True(s.Cookie.IsOpen);
+        var q = new RenderQueue();
+        new SceneRenderer().Collect(g.Scene, q);
+        var items = q.Items.ToArray();
+        foreach (var option in s.Cookie.options)
+        {
+            var at = Array.FindLastIndex(items, c => c.Kind == DrawKind.Text && c.Text == option);
+            Assert.True(at > 0, option + " is not drawn");
+            Assert.Equal(DrawKind.Rect, items[at - 1].Kind);
+            Assert.Equal(1f, items[at - 1].Color.a);
+        }
+    }
+
+    [Fact]
+    public void Switching_family_shows_that_familys_chosen_set_at_once()
+    {
+        using var g = new TestGame();
+        var s = Open(g);
+        ToolsScene.Choose(g, s.Cookie, 2);
+        Assert.Equal("Image/Block/Cookie/3/1@2x", s.Preview()[0]);
+
+        g.Click(s.Box("Jelly"));
+        Assert.Equal(new[] { "1", "2", "3", "4" }.Select(k => "Image/Block/Jelly/1/" + k + "@2x"), s.Preview());
+        Assert.Equal("Image/Block/Jelly/1/", Tool.LoadPath);
+        ToolsScene.Choose(g, s.Jelly, 4);
+
+        g.Click(s.Box("Cookie"));
+        Assert.Equal(new[] { "1", "2", "3", "4" }.Select(k => "Image/Block/Cookie/3/" + k + "@2x"), s.Preview());
+        g.Click(s.Box("Jelly"));
+        Assert.Equal("Image/Block/Jelly/5/1@2x", s.Preview()[0]);
     }
 }

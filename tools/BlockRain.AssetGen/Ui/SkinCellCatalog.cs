@@ -1,6 +1,9 @@
 namespace BlockRain.AssetGen;
 
-/// <summary>Skin catalogue cells, their lock icon, the back button and the progress-bar pieces.</summary>
+/// <summary>
+/// Skin catalogue cells, their lock icon and state tags (a new skin, a skin lent for one run), the reveal
+/// flash, the back button and the progress-bar pieces.
+/// </summary>
 internal static class SkinCellCatalog
 {
     private const int Cell = 240;
@@ -20,6 +23,10 @@ internal static class SkinCellCatalog
         var padlock = new Canvas(96, 116);
         RewardIcons.Padlock(padlock, new IconPen(48, 62, 56), UiStyle.Gold, ColorF.Hex(0xD8DEE8));
         w.Sprite("Image/SkinBG/Lock", padlock);
+        // Tags carry no letters: the cell writes "NEW" / "TRIAL" on them with the game's font.
+        w.Sprite("Image/SkinBG/NewTag", Tag(UiStyle.Badge.Lighten(0.15f), UiStyle.Badge.Darken(0.12f), UiStyle.Badge.Darken(0.5f)));
+        w.Sprite("Image/SkinBG/TrialTag", Tag(UiStyle.VideoTop, UiStyle.VideoBottom, UiStyle.VideoEdge));
+        w.Sprite("Image/SkinBG/Flash", Flash());
 
         var back = new Canvas(140, 140);
         UiKit.RoundPlate(back, 70, 70, 69, UiStyle.NeutralTop, UiStyle.NeutralBottom, UiStyle.Ink);
@@ -32,6 +39,26 @@ internal static class SkinCellCatalog
         w.Sprite("Image/Block/other/sliderBG", Track(), "ppu=100;border=20,20,20,20");
         w.Sprite("Image/Block/other/slider", Fill(), "ppu=100;border=20,20,20,20");
         w.Sprite("Image/HomePage/提示@2x", UiKit.Dot(44));
+    }
+
+    /// <summary>A small pill with a white rim, for a cell's corner.</summary>
+    private static Canvas Tag(ColorF top, ColorF bottom, ColorF edge)
+    {
+        var c = new Canvas(132, 60);
+        c.Fill(new RoundBox(0, 0, 132, 60, 30), ColorF.White);
+        c.Fill(new RoundBox(4, 4, 128, 56, 26), edge);
+        c.Fill(new RoundBox(6, 6, 126, 52, 23), Paints.Vertical(6, 52, top, bottom));
+        c.Fill(new RoundBox(16, 9, 116, 24, 8), ColorF.White, 0.3f);
+        return c;
+    }
+
+    /// <summary>The light that fills a cell for a moment when a new skin is revealed.</summary>
+    private static Canvas Flash()
+    {
+        var c = new Canvas(Cell, Cell);
+        c.Glow(new RoundBox(30, 30, 210, 210, 40), 30, ColorF.White, 0.9f);
+        c.Fill(new RoundBox(10, 10, 230, 230, UiStyle.Radius - 6), Paints.Radial(120, 120, 150, ColorF.White, ColorF.White.WithAlpha(0.35f)));
+        return c;
     }
 
     private static Canvas Plate(ColorF top, ColorF bottom, ColorF edge) => UiKit.Button(Cell, Cell, top, bottom, edge);
