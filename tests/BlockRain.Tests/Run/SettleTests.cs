@@ -55,6 +55,28 @@ public class SettleTests
     }
 
     [Fact]
+    public void The_double_button_looks_spent_after_its_use_and_fresh_at_the_next_settlement()
+    {
+        using var g = SettledGame(false, 40);
+        var button = Settle.instance!.DoubleBtn!;
+        var image = button.GetComponent<UIImage>()!;
+        var caption = button.gameObject.Find("Text")!.GetComponent<UIText>()!;
+        Assert.Equal(Color.white, image.color);
+        Assert.Equal(Settle.DoubleCaption, caption.text);
+
+        Settle.instance.DoubleBtnClick();
+        Assert.Equal(Settle.SpentTint, image.color);
+        Assert.Equal(Settle.DoubledCaption, caption.text);
+        Assert.False(button.interactable);
+
+        RunKit.SettlePanel.SetActive(false);
+        RunKit.SettlePanel.SetActive(true);
+        Assert.True(button.interactable);
+        Assert.Equal(Color.white, image.color);
+        Assert.Equal(Settle.DoubleCaption, caption.text);
+    }
+
+    [Fact]
     public void Continue_during_the_count_up_takes_the_doubled_coins_home()
     {
         using var g = SettledGame(true, 123);

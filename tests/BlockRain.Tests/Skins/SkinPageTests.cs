@@ -53,6 +53,15 @@ public class SkinPageTests
         using var s = new SavedGame();
         ShowSkinPage(s.Game);
         Assert.Equal(Color.black, BackGround(s.Game).color);
+        // The page lays the field's own picture over the darkened field, like the other screens show it.
+        var page = Page.gameObject.Find(SkinPageScript.PageBackgroundName)!;
+        Assert.Same(Page.gameObject.Children[0], page);
+        Assert.Equal(new RectTransform().Stretch().sizeDelta, page.GetComponent<RectTransform>()!.sizeDelta);
+        Assert.Same(BackGround(s.Game).sprite, page.GetComponent<UIImage>()!.sprite);
+        ShowHome(s.Game);
+        BackGround(s.Game).sprite = s.Game.Scene.Resources.LoadSprite("Image/BlackGround/BG4");
+        ShowSkinPage(s.Game);
+        Assert.Equal("Image/BlackGround/BG4", page.GetComponent<UIImage>()!.sprite?.Path);
         Assert.Equal("Image/Skin/Return", Page.returnBtn!.GetComponent<UIImage>()!.sprite?.Path);
         ShowHome(s.Game);
         Assert.Equal(Color.white, BackGround(s.Game).color);
