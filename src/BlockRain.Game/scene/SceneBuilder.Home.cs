@@ -121,14 +121,14 @@ public static partial class SceneBuilder
         Ui.Image(back, scene, "Image/BlackGround/BG1").raycastTarget = false;
 
         Ui.TextNode(skin, "Title", "SKINS", 0, -120, 600, 120, 84, Palette.TextLight).Anchor(0.5f, 1);
-        Ui.TextNode(skin, "Hint", "Tap a skin to fly it", 0, -215, 800, 60, 40, Palette.TextMuted).Anchor(0.5f, 1);
+        Ui.TextNode(skin, "Hint", SkinPageScript.Hint, 0, -215, 800, 60, 40, Palette.TextMuted).Anchor(0.5f, 1);
         Ui.Button(skin, scene, "returnBtn", "Image/Skin/Return", 110, -120, 130, 130).gameObject.Anchor(0, 1);
 
         // Group A holds the skins of the first runs, group B the ones that take longer.
-        BuildSkinShelf(scene, skin, "ShelfA", "ROOKIE FLEET", 398);
-        BuildSkinShelf(scene, skin, "ShelfB", "ACE FLEET", -192);
-        BuildSkinGroup(scene, skin, "GroupA", 370, 1);
-        BuildSkinGroup(scene, skin, "GroupB", -220, 1 + SkinsPerGroup);
+        BuildSkinShelf(scene, skin, "ShelfA", "ROOKIE FLEET", 385);
+        BuildSkinShelf(scene, skin, "ShelfB", "ACE FLEET", -235);
+        BuildSkinGroup(scene, skin, "GroupA", 345, 1);
+        BuildSkinGroup(scene, skin, "GroupB", -275, 1 + SkinsPerGroup);
 
         BuildSkinPopup(scene, skin);
 
@@ -140,11 +140,11 @@ public static partial class SceneBuilder
     /// <summary>A dark shelf behind a group of cells, its heading at the top.</summary>
     private static void BuildSkinShelf(Scene scene, GameObject skin, string name, string heading, float y)
     {
-        var shelf = Ui.ImageNode(skin, scene, name, "Image/UI/panelDark", 0, y, 1020, 560);
+        var shelf = Ui.ImageNode(skin, scene, name, "Image/UI/panelDark", 0, y, 1020, 590);
         var img = shelf.GetComponent<UIImage>()!;
         img.color = (img.sprite != null ? Color.white : Palette.PanelDark).WithAlpha(0.72f);
         img.raycastTarget = false;
-        Ui.TextNode(shelf, "Heading", heading, 0, 232, 900, 64, 46, Palette.Gold, outline: true);
+        Ui.TextNode(shelf, "Heading", heading, 0, 245, 900, 64, 46, Palette.Gold, outline: true);
     }
 
     /// <summary>Seven cells on a four-column grid, numbered from <paramref name="firstCode"/>.</summary>

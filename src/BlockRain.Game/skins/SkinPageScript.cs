@@ -16,6 +16,9 @@ public sealed class SkinPageScript : Component
     public const string CellTag = "SkinBtn";
     /// <summary>The page's own picture under everything: the field background, which the page darkens.</summary>
     public const string PageBackgroundName = "PageBG";
+    public const string Hint = "Tap a skin to fly it";
+    /// <summary>Said while a skin is lent, so the player knows what the trial is and how it ends.</summary>
+    public const string TrialHint = "Your TRIAL skin flies the next run";
 
     public SpriteRenderer? BG;
     public static SkinPageScript? instance;
@@ -69,6 +72,13 @@ public sealed class SkinPageScript : Component
         if (VideoUnlockSkin != null) SetVideoUnlock(VideoUnlockSkin);
         returnBtn?.GetComponent<Button>()?.onClick.AddListener(_onReturn!);
         StartCoroutine(setActive());
+        ShowHint();
+    }
+
+    private void ShowHint()
+    {
+        var hint = gameObject.Find("Hint")?.GetComponent<UIText>();
+        if (hint != null) hint.text = VideoUnlockSkin != null ? TrialHint : Hint;
     }
 
     public override void OnDisable()
@@ -226,6 +236,7 @@ public sealed class SkinPageScript : Component
                 if (other.Name == current) other.GetComponent<SkinCell>()?.RemoveSelect();
         Wear(selectSkin, code);
         selectSkin.GetComponent<SkinCell>()?.BecomeSelect();
+        ShowHint();
     }
 
     /// <summary>

@@ -45,6 +45,7 @@ public class TrialSkinTests
         Assert.Equal("Image/Skin/5", ShipPicture(g));
         Assert.Equal(SkinCell.SelectBG, Background("5"));
         Assert.Equal("2", SavedSkin(g)); // the record keeps the own choice while the skin is only lent
+        Assert.Equal(SkinPageScript.TrialHint, Page.gameObject.Find("Hint")!.GetComponent<UIText>()!.text);
 
         g.Click(Page.returnBtn!);
         Run(g);
@@ -55,6 +56,7 @@ public class TrialSkinTests
         ShowSkinPage(g);
         Assert.Equal(SkinCell.SelectBG, Background("2"));
         Assert.Equal(SkinCell.LockIcon, Front("5").GetComponent<UIImage>()!.sprite?.Path);
+        Assert.Equal(SkinPageScript.Hint, Page.gameObject.Find("Hint")!.GetComponent<UIText>()!.text);
     }
 
     [Fact]
