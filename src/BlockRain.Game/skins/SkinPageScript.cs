@@ -78,7 +78,7 @@ public sealed class SkinPageScript : Component
     private void ShowHint()
     {
         var hint = gameObject.Find("Hint")?.GetComponent<UIText>();
-        if (hint != null) hint.text = VideoUnlockSkin != null ? TrialHint : Hint;
+        if (hint != null) hint.text = VideoUnlockSkin != null && VideoUnlockSkin.Name == CurrentCode() ? TrialHint : Hint;
     }
 
     public override void OnDisable()
@@ -190,6 +190,7 @@ public sealed class SkinPageScript : Component
                     if (other.Name == current) other.GetComponent<SkinCell>()?.RemoveSelect();
             if (int.TryParse(clicked.Name, NumberStyles.None, CultureInfo.InvariantCulture, out var code)) Wear(clicked, code);
             cell.BecomeSelect();
+            ShowHint();
             return;
         }
         if (!int.TryParse(clicked.Name, NumberStyles.None, CultureInfo.InvariantCulture, out var n)) return;

@@ -189,8 +189,10 @@ public class SkinPageTests
 
         Click(g, Cell("3"));
         Assert.Equal(3, g.Player.SkinCode);
+        Assert.Equal(SkinPageScript.TrialHint, Page.gameObject.Find("Hint")!.GetComponent<UIText>()!.text);
         Click(g, Cell("2"));
         Assert.Equal(SkinCell.VideoUnLockBG, Background("3"));
+        Assert.Equal(SkinPageScript.Hint, Page.gameObject.Find("Hint")!.GetComponent<UIText>()!.text);
 
         ShowHome(g);
         ShowSkinPage(g);
