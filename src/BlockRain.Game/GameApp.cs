@@ -54,8 +54,12 @@ public sealed class GameApp
     /// <summary>Runs once when the app shuts down, after the pause notification (run reports).</summary>
     public event Action? Exiting;
 
+    /// <summary>The recording of this session (set by <see cref="ReplayRecorder.Attach"/>), or null.</summary>
+    public ReplayRecorder? Recorder { get; internal set; }
+
     public void Step(float dt)
     {
+        Recorder?.BeforeStep();
         Scene.Step(dt);
         // The start control's own path, taken once every component has had its first frame.
         if (_enterFieldPending)
@@ -63,6 +67,7 @@ public sealed class GameApp
             _enterFieldPending = false;
             CanvasManage.instance?.HomepageToFight();
         }
+        Recorder?.AfterStep(dt);
     }
 
     /// <summary>True when no save file existed at start-up (it was just made from the new-player text).</summary>
@@ -79,6 +84,7 @@ public sealed class GameApp
     public void Pause()
     {
         Paused = true;
+        Recorder?.Paused();
         Scene.NotifyPause(true);
     }
 
@@ -86,14 +92,17 @@ public sealed class GameApp
     public void Resume()
     {
         Paused = false;
+        Recorder?.Resumed();
         Scene.NotifyPause(false);
     }
 
     /// <summary>The app quits: the pause notification runs unless the app is already paused, then the exit hooks.</summary>
     public void Shutdown()
     {
+        Recorder?.Closing();
         if (!Paused) Pause();
         Exiting?.Invoke();
+        Recorder?.Closed();
     }
 
     /// <summary>The built-in player of <see cref="GameOptions.Autoplay"/>, or null.</summary>

@@ -2,14 +2,16 @@ namespace BlockRain.Engine;
 
 /// <summary>
 /// The simulated ad network inside the app: a banner strip, interstitials and one shared rewarded video,
-/// shown as real overlays with a countdown and a close button. Its events are reported from worker
-/// threads and handed to the main thread by the scene's queue.
+/// shown as real overlays with a countdown and a close button. Everything it does is driven by the
+/// frames it is ticked with (load delays, countdowns), never by the wall clock or a thread: its reports
+/// are queued to the main thread as they happen and reach the game at the frame's hand-over, so a
+/// session with the same frame times (and the same <see cref="Journal"/>) gets the same ads.
 /// </summary>
 public sealed class AdNetwork
 {
     private readonly MainThreadQueue _queue;
     private readonly Random _rng;
-    private readonly List<(float Due, Action Done)> _timers = new();
+    private readonly List<(float Due, AdDecision Ends, Action Done)> _timers = new();
     private RewardBasedVideoAd? _video;
     private InterstitialAd? _overlayInterstitial;
 
@@ -29,6 +31,9 @@ public sealed class AdNetwork
     public int InterstitialsShown { get; private set; }
     public float Clock { get; private set; }
 
+    /// <summary>Writes down or dictates the network's own decisions (a recording or a replay); null decides alone.</summary>
+    public IAdJournal? Journal { get; set; }
+
     public static UIRect BannerRect => new(0, 0, Canvas.ReferenceWidth, 150);
 
     public void Initialize(string appId)
@@ -40,11 +45,25 @@ public sealed class AdNetwork
     /// <summary>The SDK's single shared rewarded-video object.</summary>
     public RewardBasedVideoAd RewardBasedVideo => _video ??= new RewardBasedVideoAd(this);
 
-    internal void Report(Action a) => _queue.PostFromWorker(a);
+    internal void Report(AdReport report, Action a)
+    {
+        _queue.PostNow(() =>
+        {
+            Journal?.Reached(report);
+            a();
+        });
+    }
 
-    internal void After(float seconds, Action done) => _timers.Add((Clock + seconds, done));
+    internal void After(AdDecision ends, float seconds, Action done) => _timers.Add((Clock + seconds, ends, done));
 
-    internal bool DrawFill() => _rng.NextDouble() < Settings.FillRate;
+    /// <summary>The random draw is always made, so a dictated outcome leaves the network's own sequence as it was.</summary>
+    internal bool DrawFill(AdDecision fills)
+    {
+        var drawn = _rng.NextDouble() < Settings.FillRate;
+        return Journal?.Decide(fills, drawn) ?? drawn;
+    }
+
+    private bool Decide(AdDecision decision, bool simulated) => Journal?.Decide(decision, simulated) ?? simulated;
 
     internal void ShowRewarded()
     {
@@ -65,7 +84,7 @@ public sealed class AdNetwork
         Clock += realSeconds;
         for (var i = 0; i < _timers.Count;)
         {
-            if (_timers[i].Due <= Clock)
+            if (Decide(_timers[i].Ends, _timers[i].Due <= Clock))
             {
                 var done = _timers[i].Done;
                 _timers.RemoveAt(i);
@@ -78,23 +97,31 @@ public sealed class AdNetwork
         o.Remaining -= realSeconds;
         if (o.Kind == AdOverlayKind.Rewarded)
         {
-            if (!o.RewardGiven && o.Remaining <= 0)
+            if (!o.RewardGiven && Decide(AdDecision.VideoPlayedOut, o.Remaining <= 0))
             {
                 o.RewardGiven = true;
                 var v = RewardBasedVideo;
-                Report(() => v.RaiseRewarded(new Reward("coins", 1)));
+                Report(AdReport.VideoRewarded, () => v.RaiseRewarded(new Reward("coins", 1)));
             }
-            if (o.RewardGiven && Settings.AutoCloseAfterRewardSeconds is { } wait)
+            if (o.RewardGiven)
             {
                 o.AfterReward += realSeconds;
-                if (o.AfterReward >= wait) CloseOverlay();
+                var wait = Settings.AutoCloseAfterRewardSeconds;
+                if (Decide(AdDecision.VideoClosesItself, wait is { } w && o.AfterReward >= w)) Close();
             }
         }
-        else if (o.Remaining <= 0) CloseOverlay();
+        else if (Decide(AdDecision.InterstitialEnds, o.Remaining <= 0)) Close();
     }
 
-    /// <summary>The player pressed the overlay's close button (before the end: no reward).</summary>
+    /// <summary>The overlay is closed from outside the player's input (before the end: no reward).</summary>
     public void CloseOverlay()
+    {
+        if (Overlay == null) return;
+        Journal?.ClosedFromOutside();
+        Close();
+    }
+
+    private void Close()
     {
         var o = Overlay;
         if (o == null) return;
@@ -102,13 +129,13 @@ public sealed class AdNetwork
         if (o.Kind == AdOverlayKind.Rewarded)
         {
             var v = RewardBasedVideo;
-            Report(() => v.RaiseClosed());
+            Report(AdReport.VideoClosed, () => v.RaiseClosed());
         }
         else
         {
             var ad = _overlayInterstitial;
             _overlayInterstitial = null;
-            if (ad != null) Report(ad.RaiseClosed);
+            if (ad != null) Report(AdReport.InterstitialClosed, ad.RaiseClosed);
         }
     }
 
@@ -119,7 +146,8 @@ public sealed class AdNetwork
     {
         if (Overlay != null)
         {
-            if (AdOverlay.CloseRect.Contains(p)) CloseOverlay();
+            // The player's own close button: the click is input, and a replay clicks it again.
+            if (AdOverlay.CloseRect.Contains(p)) Close();
             return true;
         }
         return Banner is { Visible: true } && BannerRect.Contains(p);

@@ -20,6 +20,6 @@ public sealed class BannerView
     public void LoadAd(AdRequest request)
     {
         _ = request;
-        _net.After(_net.Settings.LoadDelaySeconds, () => { if (_net.DrawFill()) Visible = true; });
+        _net.After(AdDecision.BannerLoadEnds, _net.Settings.LoadDelaySeconds, () => { if (_net.DrawFill(AdDecision.BannerFills)) Visible = true; });
     }
 }

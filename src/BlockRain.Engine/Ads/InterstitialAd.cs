@@ -20,10 +20,10 @@ public sealed class InterstitialAd
         _ = request;
         if (_loading || Loaded) return;
         _loading = true;
-        _net.After(_net.Settings.LoadDelaySeconds, () =>
+        _net.After(AdDecision.InterstitialLoadEnds, _net.Settings.LoadDelaySeconds, () =>
         {
             _loading = false;
-            Loaded = _net.DrawFill();
+            Loaded = _net.DrawFill(AdDecision.InterstitialFills);
         });
     }
 

@@ -22,15 +22,15 @@ public sealed class RewardBasedVideoAd
         LoadRequests++;
         if (_loading || Loaded) return;
         _loading = true;
-        _net.After(_net.Settings.LoadDelaySeconds, () =>
+        _net.After(AdDecision.VideoLoadEnds, _net.Settings.LoadDelaySeconds, () =>
         {
             _loading = false;
-            if (_net.DrawFill())
+            if (_net.DrawFill(AdDecision.VideoFills))
             {
                 Loaded = true;
-                _net.Report(() => OnAdLoaded?.Invoke(this, EventArgs.Empty));
+                _net.Report(AdReport.VideoLoaded, () => OnAdLoaded?.Invoke(this, EventArgs.Empty));
             }
-            else _net.Report(() => OnAdFailedToLoad?.Invoke(this, EventArgs.Empty));
+            else _net.Report(AdReport.VideoFailedToLoad, () => OnAdFailedToLoad?.Invoke(this, EventArgs.Empty));
         });
     }
 

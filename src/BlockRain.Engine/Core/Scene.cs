@@ -290,6 +290,16 @@ public sealed class Scene
     /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> real time.</summary>
     public void Step(float realDeltaSeconds)
     {
+        Stepping = true;
+        try { StepInner(realDeltaSeconds); }
+        finally { Stepping = false; }
+    }
+
+    /// <summary>True while <see cref="Step"/> runs: input queued now comes from the game itself.</summary>
+    public bool Stepping { get; private set; }
+
+    private void StepInner(float realDeltaSeconds)
+    {
         if (Held)
         {
             StepHeld();

@@ -33,14 +33,54 @@ public sealed class InputState
     /// <summary>Keys whose press was taken by a UI control (focused field) this frame.</summary>
     public bool KeyConsumed { get; internal set; }
 
-    public void PointerDown(int id, Vector2 screen) => _queue.Add(new Event(Kind.Down, id, screen, Key.None, '\0'));
-    public void PointerMove(int id, Vector2 screen) => _queue.Add(new Event(Kind.Move, id, screen, Key.None, '\0'));
-    public void PointerUp(int id, Vector2 screen) => _queue.Add(new Event(Kind.Up, id, screen, Key.None, '\0'));
+    /// <summary>Hears what drivers queue between frames (a recording); null when nobody listens.</summary>
+    public IInputTap? Tap { get; set; }
+
+    // The game's own input during a frame (the pilot) is not a driver's: a replay makes it again.
+    private IInputTap? DriverTap => _scene.Stepping ? null : Tap;
+
+    public void PointerDown(int id, Vector2 screen)
+    {
+        DriverTap?.PointerDown(id, screen);
+        _queue.Add(new Event(Kind.Down, id, screen, Key.None, '\0'));
+    }
+
+    public void PointerMove(int id, Vector2 screen)
+    {
+        DriverTap?.PointerMove(id, screen);
+        _queue.Add(new Event(Kind.Move, id, screen, Key.None, '\0'));
+    }
+
+    public void PointerUp(int id, Vector2 screen)
+    {
+        DriverTap?.PointerUp(id, screen);
+        _queue.Add(new Event(Kind.Up, id, screen, Key.None, '\0'));
+    }
+
     /// <summary>Lifts every finger without clicking (focus lost).</summary>
-    public void CancelPointers() => _queue.Add(new Event(Kind.Cancel, 0, default, Key.None, '\0'));
-    public void KeyDown(Key key) => _queue.Add(new Event(Kind.Key, 0, default, key, '\0'));
-    public void KeyUp(Key key) => _held.Remove(key);
-    public void TypeChar(char c) => _queue.Add(new Event(Kind.Char, 0, default, Key.None, c));
+    public void CancelPointers()
+    {
+        DriverTap?.CancelPointers();
+        _queue.Add(new Event(Kind.Cancel, 0, default, Key.None, '\0'));
+    }
+
+    public void KeyDown(Key key)
+    {
+        DriverTap?.KeyDown(key);
+        _queue.Add(new Event(Kind.Key, 0, default, key, '\0'));
+    }
+
+    public void KeyUp(Key key)
+    {
+        DriverTap?.KeyUp(key);
+        _held.Remove(key);
+    }
+
+    public void TypeChar(char c)
+    {
+        DriverTap?.TypeChar(c);
+        _queue.Add(new Event(Kind.Char, 0, default, Key.None, c));
+    }
 
     /// <summary>A click at one point: press and release in the same frame.</summary>
     public void Click(Vector2 screen, int id = 0)

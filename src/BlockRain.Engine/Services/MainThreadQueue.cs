@@ -42,6 +42,9 @@ public sealed class MainThreadQueue
         ThreadPool.UnsafeQueueUserWorkItem(static s => s.q.Post(s.seq, s.work), (q: this, seq, work), preferLocal: false);
     }
 
+    /// <summary>Queues work raised on the main thread itself; it runs at the next hand-over, after what was queued before it.</summary>
+    public void PostNow(Action work) => Post(Reserve(), work);
+
     public bool LastDrainRanOnMainThread { get; private set; } = true;
 
     public void Drain()

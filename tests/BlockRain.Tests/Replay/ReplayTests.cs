@@ -1,0 +1,132 @@
+using System.Numerics;
+using BlockRain.Engine;
+using BlockRain.Game;
+
+namespace BlockRain.Tests.Replay;
+
+/// <summary>Sessions recorded and played back: the same save file, the same events, the same state frame by frame.</summary>
+public class ReplayTests
+{
+    private const float ShiftedX = 333.25f;
+
+    [Fact]
+    public void A_recorded_pilot_session_replays_headless_to_the_same_save_file_and_events()
+    {
+        using var kit = new ReplayKit();
+        var (dir, file, events) = kit.Record(ReplayKit.Options(kit.NewDir(), seed: 3, autoplay: true), (app, _) =>
+        {
+            for (var i = 0; i < 5400; i++) app.Step(1f / 60f);
+        });
+        // The session went through runs and ads, or the comparison proves little.
+        Assert.Contains("af_play_start", events);
+        Assert.True(events.Count >= 3, string.Join(",", events));
+
+        var (player, replayDir) = kit.Replay(File.ReadAllBytes(file));
+        Assert.Null(player.Divergence);
+        Assert.Null(player.Damage);
+        Assert.True(player.Ended);
+        Assert.Equal(5400, player.Frame);
+        Assert.Equal(ReplayKit.Save(dir), ReplayKit.Save(replayDir));
+        Assert.Equal(ReplayKit.Events(dir), ReplayKit.Events(replayDir));
+        Assert.Equal(events, player.App!.Analytics.Order);
+    }
+
+    /// <summary>A player's session: uneven frame times, a click on the start control, drags, a focus loss in a fight.</summary>
+    private static void PointerSession(GameApp app, ReplayRecorder rec, int shiftAtMove = -1, Action<int>? shiftedFrame = null)
+    {
+        var rng = new Random(11);
+        var input = app.Scene.Input;
+        float Dt() => rng.Next(30) == 0 ? 0.09f + rng.NextSingle() * 0.05f : 0.006f + rng.NextSingle() * 0.03f;
+        void Run(double seconds)
+        {
+            for (var t = 0.0; t < seconds;)
+            {
+                var dt = Dt();
+                app.Step(dt);
+                t += dt;
+            }
+        }
+        Run(1.5);
+        var start = CanvasManage.instance!.homepage!.Find("ClicktoStart")!.GetComponent<RectTransform>()!.Rect.Center;
+        var at = app.Scene.EventSystem.CanvasToScreen(start);
+        input.PointerDown(0, at);
+        app.Step(Dt());
+        app.Step(Dt());
+        input.PointerUp(0, at);
+        Run(2.5);
+        var moves = 0;
+        for (var drag = 0; drag < 6; drag++)
+        {
+            var y = app.Scene.ScreenHeight * 0.3f;
+            var x = app.Scene.ScreenWidth * (0.3f + 0.4f * rng.NextSingle());
+            input.PointerDown(0, new Vector2(x, y));
+            app.Step(Dt());
+            for (var i = 0; i < 90; i++)
+            {
+                x = Math.Clamp(x + (rng.NextSingle() - 0.5f) * 40f, 5f, app.Scene.ScreenWidth - 5f);
+                if (moves++ == shiftAtMove)
+                {
+                    x = ShiftedX;
+                    shiftedFrame?.Invoke(rec.Frames);
+                }
+                input.PointerMove(0, new Vector2(x, y));
+                app.Step(Dt());
+            }
+            input.PointerUp(0, new Vector2(x, y));
+            Run(0.3);
+            if (drag == 2)
+            {
+                // The window loses the focus mid-fight and comes back; a click takes the pause card away.
+                input.CancelPointers();
+                app.Pause();
+                app.Step(Dt());
+                app.Resume();
+                Run(0.5);
+                input.PointerDown(0, new Vector2(10, 10));
+                app.Step(Dt());
+                input.PointerUp(0, new Vector2(10, 10));
+                Run(0.5);
+            }
+        }
+        input.KeyDown(Key.Escape);
+        app.Step(Dt());
+        input.KeyUp(Key.Escape);
+        Run(8);
+    }
+
+    [Fact]
+    public void A_session_of_pointer_events_with_uneven_frame_times_replays_headless_to_the_same_save()
+    {
+        using var kit = new ReplayKit();
+        var (dir, file, events) = kit.Record(ReplayKit.Options(kit.NewDir(), seed: 5), (app, rec) => PointerSession(app, rec));
+        Assert.Contains("af_play_start", events);
+        var (player, replayDir) = kit.Replay(File.ReadAllBytes(file));
+        Assert.Null(player.Divergence);
+        Assert.True(player.Ended);
+        Assert.Equal(ReplayKit.Save(dir), ReplayKit.Save(replayDir));
+        Assert.Equal(events, player.App!.Analytics.Order);
+        // The session steered: the record says blocks were destroyed, so the fight really ran.
+        Assert.Contains("Destroy,", ReplayKit.Save(replayDir));
+    }
+
+    [Fact]
+    public void A_replay_with_one_input_changed_stops_at_the_frame_where_the_states_first_differ()
+    {
+        using var kit = new ReplayKit();
+        var frame = -1;
+        var (_, file, _) = kit.Record(ReplayKit.Options(kit.NewDir(), seed: 5), (app, rec) => PointerSession(app, rec, shiftAtMove: 30, shiftedFrame: f => frame = f));
+        Assert.True(frame > 0);
+        var raw = ReplayKit.Unpack(File.ReadAllBytes(file));
+        var needle = BitConverter.GetBytes(ShiftedX);
+        var at = raw.AsSpan().IndexOf(needle);
+        Assert.True(at > 0 && raw.AsSpan(at + 1).IndexOf(needle) < 0, "the changed pointer position is found once");
+        BitConverter.GetBytes(ShiftedX + 60f).CopyTo(raw, at);
+
+        var (player, _) = kit.Replay(ReplayKit.Pack(raw));
+        Assert.True(player.DivergedAt != null, $"{player.Damage} {player.Frame} {player.Ended}");
+        Assert.Equal(frame, player.DivergedAt);
+        Assert.Contains($"at frame {frame} ", player.Divergence);
+        Assert.Contains("ship", player.Divergence);
+        Console.Error.WriteLine(player.Divergence);
+    }
+}
