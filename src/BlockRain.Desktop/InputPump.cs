@@ -23,6 +23,12 @@ internal sealed class InputPump
     /// <summary>F11 or Alt+Enter was pressed this frame: the window switches between windowed and full screen.</summary>
     public bool FullscreenRequested { get; private set; }
 
+    /// <summary>F9 was pressed this frame: the player asks for a bug report (the key does not reach the game).</summary>
+    public bool ReportRequested { get; private set; }
+
+    /// <summary>The replay's fast-forward key (Right) is held.</summary>
+    public static bool FastForwardHeld => Raylib.IsKeyDown(KeyboardKey.Right);
+
     public void Pump(InputState input, in Letterbox box, int playWidth, int playHeight)
     {
         Pointers(input, in box, playWidth, playHeight);
@@ -126,10 +132,16 @@ internal sealed class InputPump
     private void Keys(InputState input)
     {
         FullscreenRequested = false;
+        ReportRequested = false;
         var keys = KeyMap.Keys;
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
         {
+            if ((KeyboardKey)k == KeyMap.ReportKey)
+            {
+                ReportRequested = true;
+                continue;
+            }
             var (key, fullscreen) = KeyMap.Route((KeyboardKey)k, alt);
             if (fullscreen) FullscreenRequested = true;
             if (key == Key.None) continue;

@@ -23,6 +23,9 @@ internal static class KeyMap
         (KeyboardKey.F11, Key.F11),
     };
 
+    /// <summary>Writes a bug report; the game never hears it.</summary>
+    public const KeyboardKey ReportKey = KeyboardKey.F9;
+
     public static int IndexOf(KeyboardKey key)
     {
         for (var i = 0; i < Keys.Length; i++)
@@ -35,7 +38,7 @@ internal static class KeyMap
     /// reach the game) and whether it switches the window between windowed and full screen. Alt+Enter
     /// switches and is no Enter for the game; F11 switches and still reaches the game as F11. A key the
     /// game has no mapping for is <see cref="Key.Other"/> (any key, where one is awaited), except the
-    /// modifiers, the lock keys and F12 (raylib's own picture key), which answer nothing.
+    /// modifiers, the lock keys, F12 (raylib's own picture key) and F9 (the bug report), which answer nothing.
     /// </summary>
     public static (Key Engine, bool Fullscreen) Route(KeyboardKey key, bool altDown)
     {
@@ -49,7 +52,7 @@ internal static class KeyMap
         or KeyboardKey.LeftShift or KeyboardKey.RightShift or KeyboardKey.LeftControl or KeyboardKey.RightControl
         or KeyboardKey.LeftAlt or KeyboardKey.RightAlt or KeyboardKey.LeftSuper or KeyboardKey.RightSuper
         or KeyboardKey.KeyboardMenu or KeyboardKey.CapsLock or KeyboardKey.NumLock or KeyboardKey.ScrollLock
-        or KeyboardKey.PrintScreen or KeyboardKey.F12;
+        or KeyboardKey.PrintScreen or KeyboardKey.F12 or ReportKey;
 
     /// <summary>Keys whose auto-repeat reaches the game (editing in text fields).</summary>
     public static bool Repeats(Key key) => key is Key.Backspace or Key.Left or Key.Right;

@@ -19,8 +19,14 @@ public sealed record LaunchOptions
     public bool Field { get; init; }
     public bool Autoplay { get; init; }
     public string? Report { get; init; }
+    /// <summary>Write the session to this replay file as it goes.</summary>
+    public string? Record { get; init; }
+    /// <summary>Play this recording back instead of a new session.</summary>
+    public string? Replay { get; init; }
     /// <summary>Hidden test option: at this frame the window acts as if it went to the background and came back.</summary>
     public int? TestPauseAt { get; init; }
+    /// <summary>Hidden test option: at this frame the program fails with an error, as a fault would (the bug report is written).</summary>
+    public int? TestCrashAt { get; init; }
 
     /// <summary>The per-user app data folder (~/.local/share/BlockRain on Linux), or null when the system has none.</summary>
     public static string? DefaultDataDir()

@@ -1,3 +1,5 @@
+using BlockRain.Game;
+
 namespace BlockRain.Desktop;
 
 public static class Program
@@ -22,7 +24,18 @@ public static class Program
         }
         var options = parsed.Options;
 
-        var dataDir = options.DataDir ?? LaunchOptions.DefaultDataDir();
+        // A replay never plays into the player's own folder: it writes the recorded session's save data.
+        string? dataDir;
+        if (options.Replay != null)
+        {
+            dataDir = ReplayRun.Folder(options, out var folderError);
+            if (dataDir == null)
+            {
+                Console.Error.WriteLine($"BlockRain: {folderError}.");
+                return ExitBadOptions;
+            }
+        }
+        else dataDir = options.DataDir ?? LaunchOptions.DefaultDataDir();
         if (dataDir == null)
         {
             Console.Error.WriteLine("BlockRain: this system names no per-user data folder; choose one with --data-dir DIR.");
@@ -35,6 +48,8 @@ public static class Program
         }
 
         using var quit = new QuitSignal();
-        return options.Headless ? HeadlessRunner.Run(options, dataDir, quit) : WindowRunner.Run(options, dataDir, quit);
+        // Kept for bug reports.
+        var log = LogTail.Attach();
+        return options.Headless ? HeadlessRunner.Run(options, dataDir, quit, log) : WindowRunner.Run(options, dataDir, quit, log);
     }
 }

@@ -40,6 +40,11 @@ internal sealed class WindowRunner
 
     private readonly LaunchOptions _options;
     private readonly QuitSignal _quit;
+    private readonly LogTail? _log;
+    // Every session in the window is recorded, in memory at least, for F9 and for an error's report.
+    private ReplayRecorder? _recorder;
+    private ReplayPlayer? _replay;
+    private int _recordedW, _recordedH;
     private readonly SceneRenderer _renderer = new();
     private readonly RenderQueue _queue = new();
     private readonly InputPump _input = new();
@@ -50,13 +55,17 @@ internal sealed class WindowRunner
     private WindowRect? _windowed;
     private readonly List<WindowRect> _monitors = new();
 
-    private WindowRunner(LaunchOptions options, QuitSignal quit)
+    private WindowRunner(LaunchOptions options, QuitSignal quit, LogTail? log)
     {
         _options = options;
         _quit = quit;
+        _log = log;
     }
 
-    public static int Run(LaunchOptions options, string dataDir, QuitSignal quit) => new WindowRunner(options, quit).Run(dataDir);
+    public static int Run(LaunchOptions options, string dataDir, QuitSignal quit, LogTail? log = null) => new WindowRunner(options, quit, log).Run(dataDir);
+
+    /// <summary>Frames a replay advances per shown frame while its fast-forward key is held.</summary>
+    public const int FastForward = 8;
 
     private int Run(string dataDir)
     {
@@ -95,20 +104,35 @@ internal sealed class WindowRunner
             Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
             Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
             using var sound = SoundPlayer.Open();
-            var app = new GameApp(_options.ToGameOptions(dataDir));
+            var gameOptions = _options.ToGameOptions(dataDir);
+            var app = StartSession(gameOptions);
+            if (app == null) return Program.ExitFailed;
+            using var recorder = _recorder;
             SetIcon(app.Resources.LoadSprite(IconPath)?.File);
             PlaceWindow(app.Settings);
             using var painter = new CommandPainter(app.Resources.LoadFont("Font/main")?.File, app.Resources.LoadFont("Font/outline")?.File);
             var shot = _options.Screenshot == null ? null : Path.GetFullPath(_options.Screenshot);
             if (shot != null) Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
             var result = Program.ExitOk;
-            for (var frame = 0; ; frame++)
+            try
             {
-                var last = _quit.Requested || Raylib.WindowShouldClose() || (_options.Frames is { } n && frame + 1 >= n);
-                if (_options.TestPauseAt == frame) AwayAndBack(app);
-                Frame(app, painter, sound, target, last ? shot : null, ref result);
-                FrameClock.Presented();
-                if (last) break;
+                for (var frame = 0; ; frame++)
+                {
+                    var last = _quit.Requested || Raylib.WindowShouldClose() || (_options.Frames is { } n && frame + 1 >= n)
+                        || _replay is { Done: true };
+                    if (_options.TestPauseAt == frame) AwayAndBack(app);
+                    if (_options.TestCrashAt == frame) throw new InvalidOperationException("the test crash asked for by --test-crash-at");
+                    Frame(app, painter, sound, target, last ? shot : null, ref result);
+                    FrameClock.Presented();
+                    if (last) break;
+                }
+            }
+            catch (Exception e) when (ReplayRun.CrashReport(gameOptions.DataDir!, _recorder, _log, e)) { }
+            if (_replay != null)
+            {
+                // The replay's folder keeps the recorded session's settings, not this window's.
+                var outcome = ReplayRun.Outcome(_replay, _options.Replay!, dataDir);
+                return result != Program.ExitOk ? result : outcome;
             }
             RememberWindow(app.Settings);
             app.Shutdown();
@@ -122,15 +146,60 @@ internal sealed class WindowRunner
         }
     }
 
+    /// <summary>A new recorded session, or the recording to play back; null when it cannot start (the reason is printed).</summary>
+    private GameApp? StartSession(GameOptions gameOptions)
+    {
+        if (_options.Replay != null)
+        {
+            _replay = ReplayRun.Open(_options.Replay, gameOptions.DataDir!, gameOptions);
+            return _replay?.App;
+        }
+        try { _recorder = ReplayRecorder.Start(gameOptions, _options.Record); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"BlockRain: cannot write the recording {_options.Record}: {e.Message}.");
+            return null;
+        }
+        var app = new GameApp(gameOptions);
+        _recorder.Attach(app);
+        return app;
+    }
+
+    /// <summary>
+    /// One shown frame of a replay: the frames before the part worth watching (a report's last minutes)
+    /// run through at once, then one recorded frame per shown frame, or several while the key is held.
+    /// </summary>
+    private void StepReplay(GameApp app)
+    {
+        var replay = _replay!;
+        while (replay.Frame < replay.Header.WatchFrom && replay.StepFrame()) app.Scene.Audio.Clear();
+        var n = InputPump.FastForwardHeld ? FastForward : 1;
+        for (var i = 0; i < n && replay.StepFrame(); i++)
+            if (i + 1 < n) app.Scene.Audio.Clear();
+        ApplyFrameRate(app.Scene.Time.targetFrameRate);
+    }
+
+    private void NoteWindowSize()
+    {
+        var (w, h) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (_recorder == null || (w == _recordedW && h == _recordedH)) return;
+        _recordedW = w;
+        _recordedH = h;
+        _recorder.WindowResized(w, h);
+    }
+
     private void Frame(GameApp app, CommandPainter painter, SoundPlayer sound, RenderTexture2D target, string? shot, ref int result)
     {
-        FollowBackground(app);
+        if (_replay == null) FollowBackground(app);
         TrackWindow();
+        NoteWindowSize();
         var box = Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), PlayW, PlayH);
-        if (!_inBackground)
+        if (_replay != null) StepReplay(app);
+        else if (!_inBackground)
         {
             _input.Pump(app.Scene.Input, in box, PlayW, PlayH);
             if (_input.FullscreenRequested) Raylib.ToggleBorderlessWindowed();
+            if (_input.ReportRequested) ReplayRun.Report(app.Options.DataDir!, _recorder!, _log, "F9");
             // After a stall (restored window) the first frame counts as one ordinary frame.
             var dt = _justResumed ? 1f / 60f : MathF.Min(Raylib.GetFrameTime(), app.Scene.Time.maximumDeltaTime);
             _justResumed = false;
