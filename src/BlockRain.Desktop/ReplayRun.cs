@@ -57,6 +57,7 @@ internal static class ReplayRun
     /// <summary>Says how the replay went; the exit status is 0 when it agreed with the recording to its end.</summary>
     public static int Outcome(ReplayPlayer player, string file, string dataDir)
     {
+        var stopped = !player.Done && !player.Truncated;
         var cut = player.Truncated || !player.Ended;
         player.Finish();
         var seconds = player.Seconds.ToString("F1", CultureInfo.InvariantCulture);
@@ -70,7 +71,7 @@ internal static class ReplayRun
             Console.Error.WriteLine($"BlockRain: {file}: {player.Damage}; it was replayed up to there.");
             return Program.ExitFailed;
         }
-        var how = cut ? "; the recording stops there (its session did not close: it died, or it was cut for a report)" : "";
+        var how = stopped ? "; stopped there, before the recording's end" : cut ? "; the recording stops there (its session did not close: it died, or it was cut for a report)" : "";
         Console.Out.WriteLine($"BlockRain: replayed {file}: {player.Frame} frames ({seconds} s) in the recorded state{how}. Its save data is in {dataDir}.");
         return Program.ExitOk;
     }

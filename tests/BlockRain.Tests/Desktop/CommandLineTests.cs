@@ -20,6 +20,8 @@ public class CommandLineTests
         { "--data-dir=/tmp/x --seed=7", new LaunchOptions { DataDir = "/tmp/x", Seed = 7 } },
         { "--seed -12", new LaunchOptions { Seed = -12 } },
         { "--frames 120 --screenshot out/s.png", new LaunchOptions { Frames = 120, Screenshot = "out/s.png" } },
+        { "--headless --replay r.brr", new LaunchOptions { Headless = true, Replay = "r.brr" } },
+        { "--record=s.brr --autoplay", new LaunchOptions { Record = "s.brr", Autoplay = true } },
         { "--screenshot S.PNG", new LaunchOptions { Screenshot = "S.PNG" } },
         { "--headless --frames 1", new LaunchOptions { Headless = true, Frames = 1 } },
         { "--frames 600 --headless --field --autoplay --report r.json", new LaunchOptions { Frames = 600, Headless = true, Field = true, Autoplay = true, Report = "r.json" } },
@@ -64,6 +66,10 @@ public class CommandLineTests
     [InlineData("--field=yes", "--field takes no value")]
     [InlineData("--seed 1 --seed 2", "--seed is given twice")]
     [InlineData("--data-dir", "--data-dir needs a value")]
+    [InlineData("--replay r.brr --record s.brr", "--record cannot be combined with --replay")]
+    [InlineData("--replay r.brr --seed 4", "--seed cannot be combined with --replay")]
+    [InlineData("--replay r.brr --autoplay", "--autoplay cannot be combined with --replay")]
+    [InlineData("--record", "--record needs a value")]
     public void Bad_command_lines_are_refused_with_a_reason(string line, string reason)
     {
         var r = CommandLine.Parse(Args(line));

@@ -9,7 +9,8 @@ namespace BlockRain.Tests.Reliability;
 /// One seeded session of random input against a headless game: clicks anywhere and on active controls,
 /// drags, keys and typing, focus loss and return, window resizes and random ad outcomes, with frames
 /// between. After every event (and a frame for queued SDK events to arrive) it checks what must always
-/// hold; the balance is checked after every frame.
+/// hold; the balance is checked after every frame. The session is recorded: a broken invariant
+/// writes its replay (see <see cref="ReplayFolder"/>) and names the file in the failure.
 /// </summary>
 internal sealed class SoakRun : IDisposable
 {
@@ -37,17 +38,35 @@ internal sealed class SoakRun : IDisposable
     // The last events before a failure, with the state they left, for the failure message.
     private readonly Queue<string> _recent = new();
     private int _event;
+    private readonly ReplayRecorder _recorder;
+
+    /// <summary>Where failing sessions' replays go: BLOCKRAIN_SOAK_REPLAYS, or blockrain-soak in the temporary folder.</summary>
+    public static string ReplayFolder =>
+        Environment.GetEnvironmentVariable("BLOCKRAIN_SOAK_REPLAYS") is { Length: > 0 } d ? d : Path.Combine(Path.GetTempPath(), "blockrain-soak");
 
     public SoakRun(int seed)
     {
         _seed = seed;
         _rng = new Random(seed);
-        _game = new TestGame(seed: seed, configure: o =>
+        var dir = Path.Combine(Path.GetTempPath(), "blockrain-soak-" + Guid.NewGuid().ToString("N"));
+        // Half the sessions start rich, so the shop sells and its prices climb the bands: the record
+        // is made before the session, which then starts from it as any replay of it does.
+        if (seed % 2 == 0)
+        {
+            using var rich = new TestGame(seed: seed, dataDir: dir);
+            rich.Player.Coin = 2_000_000;
+            rich.App.Shutdown();
+        }
+        ReplayRecorder? recorder = null;
+        _game = new TestGame(seed: seed, dataDir: dir, configure: o =>
         {
             o.Ads.LoadDelaySeconds = 0.3f;
             o.Ads.VideoSeconds = 1.5f;
             o.Ads.InterstitialSeconds = 1f;
-        });
+            recorder = ReplayRecorder.Start(o, null);
+        }, ownsDir: true);
+        _recorder = recorder!;
+        _recorder.Attach(_game.App);
         _game.Step(2);
         var manage = CanvasManage.instance!;
         // Bound in the scene like the game's own, so they run before the screens' handlers: they note
@@ -57,8 +76,6 @@ internal sealed class SoakRun : IDisposable
         var home = HomePageScript.instance!;
         home.UpgradeFireBtn!.GetComponent<Button>()!.onClick.AddPersistentListener(() =>
             _purchase = (home.spendCoin, home.Upgrade!.GetComponent<UIText>()!.text));
-        // Half the sessions start rich, so the shop sells and its prices climb the bands.
-        if (seed % 2 == 0) Player.instance!.Coin = 2_000_000;
         _coin = Player.instance!.Coin;
         _startObjects = CountObjects();
     }
@@ -69,6 +86,20 @@ internal sealed class SoakRun : IDisposable
     public int Screens { get; private set; }
     public int Purchases { get; private set; }
     public int Videos => _game.App.Ads.RewardedShown;
+    public GameApp App => _game.App;
+    public int RecordedFrames => _recorder.Frames;
+    public string DataDir => _game.DataDir;
+
+    /// <summary>An extra invariant (tests of the soak itself).</summary>
+    public Func<bool>? ExtraCheck { get; set; }
+
+    /// <summary>The session so far as a replay file.</summary>
+    public byte[] Recording()
+    {
+        using var ms = new MemoryStream();
+        _recorder.WriteTo(ms);
+        return ms.ToArray();
+    }
 
     private Scene Scene => _game.Scene;
 
@@ -84,9 +115,13 @@ internal sealed class SoakRun : IDisposable
                 Step(1 + (_rng.Next(200) == 0 ? _rng.Next(30, 240) : _rng.Next(2)));
                 Check();
             }
-            catch (Exception e) when (e is not SoakFailure)
+            catch (SoakFailure f)
             {
-                throw new SoakFailure($"seed {_seed}, event {_event} ({_last}): {e} | {string.Join(" ; ", _recent)}");
+                throw new SoakFailure(f.Message + WriteReplay());
+            }
+            catch (Exception e)
+            {
+                throw new SoakFailure($"seed {_seed}, event {_event} ({_last}): {e} | {string.Join(" ; ", _recent)}" + WriteReplay());
             }
         }
     }
@@ -137,7 +172,7 @@ internal sealed class SoakRun : IDisposable
         var c = _controls[_rng.Next(_controls.Count)];
         _last = $"{(pointer ? "click" : "code click")} on {PathOf(c.gameObject)}";
         if (pointer) Scene.Input.Click(_game.ScreenPointOf(c.gameObject));
-        else Scene.EventSystem.Click(c);
+        else _recorder.ClickControl(c);
     }
 
     private void Drag()
@@ -278,6 +313,8 @@ internal sealed class SoakRun : IDisposable
             Require(objects <= _startObjects + 13 * MaxRows + 2 * MaxLabels + MaxBullets + 200, $"{objects} scene objects (started with {_startObjects})");
         }
 
+        if (ExtraCheck != null) Require(ExtraCheck(), "the extra check failed");
+
         var store = _game.App.Settings;
         if (store.HasKey("BG")) Require(store.GetInt("BG") is >= 1 and <= 6, $"BG is {store.GetInt("BG")} in the settings store");
     }
@@ -313,5 +350,25 @@ internal sealed class SoakRun : IDisposable
         if (!ok) throw new SoakFailure($"seed {_seed}, event {_event} (after {_last}): {what} | {string.Join(" ; ", _recent)}");
     }
 
-    public void Dispose() => _game.Dispose();
+    /// <summary>Writes the session's replay for a failure; returns the words that name it.</summary>
+    private string WriteReplay()
+    {
+        try
+        {
+            Directory.CreateDirectory(ReplayFolder);
+            var file = Path.Combine(ReplayFolder, $"seed-{_seed}{ReplayFormat.FileExtension}");
+            File.WriteAllBytes(file, Recording());
+            return $" | replay: {file} (BlockRain --replay {file})";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $" | the replay could not be written ({e.Message})";
+        }
+    }
+
+    public void Dispose()
+    {
+        _recorder.Dispose();
+        _game.Dispose();
+    }
 }

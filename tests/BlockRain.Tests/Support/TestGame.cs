@@ -9,9 +9,9 @@ public sealed class TestGame : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public TestGame(int seed = 1, string? dataDir = null, Action<GameOptions>? configure = null, bool keepDir = false)
+    public TestGame(int seed = 1, string? dataDir = null, Action<GameOptions>? configure = null, bool keepDir = false, bool ownsDir = false)
     {
-        OwnsDir = dataDir == null && !keepDir;
+        OwnsDir = (dataDir == null && !keepDir) || ownsDir;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "blockrain-test-" + Guid.NewGuid().ToString("N"));
         GameLog.Quiet = true;
         var options = new GameOptions { DataDir = DataDir, Seed = seed, AssetsDir = AssetLocator.Find() };
