@@ -32,7 +32,7 @@ public sealed class ReplayPlayer : IAdJournal
         _body = body;
         _r = new BinaryReader(new MemoryStream(body, 0, bodyLength, writable: false));
         _length = bodyLength;
-        Truncated = truncated;
+        _cut = truncated;
     }
 
     public ReplayHeader Header { get; }
@@ -45,8 +45,13 @@ public sealed class ReplayPlayer : IAdJournal
     public int? DivergedAt { get; private set; }
     /// <summary>The recording reached its end record: the app has shut down as the session did.</summary>
     public bool Ended { get; private set; }
-    /// <summary>The file stops short (a session that died, or a cut): it plays up to there.</summary>
-    public bool Truncated { get; private set; }
+    /// <summary>The file stops short, without the end of its session (one that died, or a cut): it plays up to there.</summary>
+    public bool Truncated
+    {
+        get => _cut || (!Ended && _r.BaseStream.Position >= _length);
+        private set => _cut = value;
+    }
+    private bool _cut;
     /// <summary>The record that could not be read, when the file is damaged in the middle.</summary>
     public string? Damage { get; private set; }
     public bool Done => Ended || Divergence != null || Damage != null || _r.BaseStream.Position >= _length;
@@ -128,6 +133,7 @@ public sealed class ReplayPlayer : IAdJournal
                 if (_r.BaseStream.Position >= _length)
                 {
                     // The recording stops between frames: the session died or was cut here.
+                    Truncated = true;
                     return false;
                 }
                 var tag = _r.ReadByte();
