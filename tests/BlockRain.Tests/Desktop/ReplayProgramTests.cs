@@ -1,0 +1,75 @@
+using BlockRain.Game;
+
+namespace BlockRain.Tests.Desktop;
+
+/// <summary>--record, --replay and the bug report of an error, through the real program.</summary>
+public sealed class ReplayProgramTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "blockrain-exe-replay-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+
+    private static void NoDisplay(System.Diagnostics.ProcessStartInfo psi)
+    {
+        psi.Environment.Remove("DISPLAY");
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+    }
+
+    private string ReplayInto(string file, string name, out GameProcess.Outcome r)
+    {
+        var dir = Path.Combine(_dir, name);
+        r = GameProcess.Run(new[] { "--headless", "--replay", file, "--data-dir", dir }, NoDisplay);
+        return dir;
+    }
+
+    [Fact]
+    public void A_headless_recording_replays_to_the_same_save_and_events_and_an_error_leaves_a_report_that_replays()
+    {
+        var data = Path.Combine(_dir, "data");
+        var file = Path.Combine(_dir, "s.brr");
+        var r = GameProcess.Run(new[] { "--headless", "--autoplay", "--seed", "8", "--frames", "3000", "--data-dir", data, "--record", file }, NoDisplay);
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        var replayed = ReplayInto(file, "replayed", out r);
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        Assert.Contains("replayed " + file + ": 3000 frames", r.Stdout, StringComparison.Ordinal);
+        foreach (var name in new[] { Player.SaveFileName, GameApp.AnalyticsFileName })
+            Assert.Equal(File.ReadAllText(Path.Combine(data, name)), File.ReadAllText(Path.Combine(replayed, name)));
+
+        // The player's folder is never a replay's: a folder with data in it is refused.
+        r = GameProcess.Run(new[] { "--headless", "--replay", file, "--data-dir", data }, NoDisplay);
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains("not empty", r.Stderr, StringComparison.Ordinal);
+
+        var crashed = Path.Combine(_dir, "crashed");
+        r = GameProcess.Run(new[] { "--headless", "--autoplay", "--frames", "3000", "--data-dir", crashed, "--test-crash-at", "700", "--record", Path.Combine(_dir, "c.brr") }, NoDisplay);
+        Assert.NotEqual(0, r.ExitCode);
+        Assert.Contains("a bug report was written to", r.Stderr, StringComparison.Ordinal);
+        var report = Assert.Single(Directory.GetDirectories(Path.Combine(crashed, BugReport.Folder)));
+        Assert.Contains("InvalidOperationException", File.ReadAllText(Path.Combine(report, BugReport.AboutName)), StringComparison.Ordinal);
+        ReplayInto(Path.Combine(report, BugReport.ReplayName), "from-report", out r);
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        Assert.Contains(": 700 frames", r.Stdout, StringComparison.Ordinal);
+        // The running recording holds the same frames: it was flushed before the program died.
+        ReplayInto(Path.Combine(_dir, "c.brr"), "from-recording", out r);
+        Assert.Contains(": 700 frames", r.Stdout, StringComparison.Ordinal);
+    }
+
+    [WindowFact]
+    public void A_window_session_with_real_frame_times_replays_headless_to_the_same_save()
+    {
+        var data = Path.Combine(_dir, "window");
+        var file = Path.Combine(_dir, "w.brr");
+        var r = GameProcess.Run(new[] { "--field", "--autoplay", "--frames", "900", "--data-dir", data, "--record", file });
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        var replayed = ReplayInto(file, "replayed", out r);
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        Assert.Contains(": 900 frames", r.Stdout, StringComparison.Ordinal);
+        Assert.Equal(File.ReadAllText(Path.Combine(data, Player.SaveFileName)), File.ReadAllText(Path.Combine(replayed, Player.SaveFileName)));
+        Assert.Equal(File.ReadAllText(Path.Combine(data, GameApp.AnalyticsFileName)), File.ReadAllText(Path.Combine(replayed, GameApp.AnalyticsFileName)));
+    }
+}
