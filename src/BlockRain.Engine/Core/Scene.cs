@@ -7,7 +7,7 @@ namespace BlockRain.Engine;
 /// the platform services. <see cref="Step"/> runs one frame in this order:
 /// 1. clock advance (real frame time clamped, times the time scale);
 /// 2. ads overlay tick (real time);
-/// 3. hand-over of events queued by worker threads (ads SDK), in the order they were reported;
+/// 3. hand-over of the events the ads SDK queued (and of any posted from worker threads), in the order they were reported;
 /// 4. input: ads overlay clicks, UI pointer events, keyboard, then finger-down and finger-held events;
 /// 5. Start of components not yet started, then Update of every active, enabled component, in
 ///    registration order (components added during the phase get their first call next frame);

@@ -20,6 +20,7 @@ public class DesktopKeysTests
     [InlineData(KeyboardKey.LeftAlt, false, Key.None, false)] // modifiers answer nothing (Alt+Tab back to the window)
     [InlineData(KeyboardKey.RightSuper, false, Key.None, false)]
     [InlineData(KeyboardKey.F12, false, Key.None, false)]     // raylib's own picture key
+    [InlineData(KeyboardKey.F9, false, Key.None, false)]      // the bug report, never the game's
     public void Key_presses_reach_the_game_as_their_engine_keys(KeyboardKey key, bool alt, Key engine, bool fullscreen)
     {
         Assert.Equal((engine, fullscreen), KeyMap.Route(key, alt));

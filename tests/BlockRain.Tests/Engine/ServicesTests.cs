@@ -22,7 +22,7 @@ public class ServicesTests
     }
 
     [Fact]
-    public void Ad_events_reported_on_worker_threads_run_on_the_main_thread_in_order()
+    public void Ad_events_reported_by_the_network_run_on_the_main_thread_in_order()
     {
         var scene = new Scene();
         var net = new AdNetwork(scene.MainThread, new AdSettings { LoadDelaySeconds = 0.1f, VideoSeconds = 0.3f, AutoCloseAfterRewardSeconds = 0.1f });

@@ -127,6 +127,5 @@ public class ReplayTests
         Assert.Equal(frame, player.DivergedAt);
         Assert.Contains($"at frame {frame} ", player.Divergence);
         Assert.Contains("ship", player.Divergence);
-        Console.Error.WriteLine(player.Divergence);
     }
 }
