@@ -214,7 +214,16 @@ internal sealed class WindowRunner
         Raylib.ClearBackground(CommandPainter.ToRaylib(bg.WithAlpha(1f)));
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        // A recording made at another play-area size (the tests' sessions) is shown scaled to this one.
+        var (sx, sy) = (PlayW / (float)app.Scene.ScreenWidth, PlayH / (float)app.Scene.ScreenHeight);
+        var scaled = sx != 1f || sy != 1f;
+        if (scaled)
+        {
+            Rlgl.PushMatrix();
+            Rlgl.Scalef(sx, sy, 1f);
+        }
         painter.Paint(_queue);
+        if (scaled) Rlgl.PopMatrix();
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
 
