@@ -15,6 +15,7 @@ internal static class HeadlessRunner
         using var recorder = options.Record == null ? null : ReplayRecorder.Start(gameOptions, options.Record);
         var app = new GameApp(gameOptions);
         recorder?.Attach(app);
+        TestCrash.AddTo(app.Scene, options.TestCrashAt);
         var renderer = new SceneRenderer();
         var queue = new RenderQueue();
         var frames = options.Frames ?? 0;
@@ -22,7 +23,6 @@ internal static class HeadlessRunner
         {
             for (var frame = 0; frame < frames && !quit.Requested; frame++)
             {
-                if (options.TestCrashAt == frame) throw new InvalidOperationException("the test crash asked for by --test-crash-at");
                 app.Step(FrameSeconds);
                 // Drawing is listed as in the window, so a fault in it shows here too.
                 renderer.Collect(app.Scene, queue);

@@ -96,7 +96,9 @@ internal static class ReplayRun
     /// <summary>For an exception filter: writes the crash report and lets the error go on its way.</summary>
     public static bool CrashReport(string dataDir, ReplayRecorder? recorder, LogTail? log, Exception e)
     {
-        if (recorder != null) Report(dataDir, recorder, log, "the program failed: " + e.GetType().Name + ": " + e.Message);
+        if (recorder == null) return false;
+        recorder.Failed();
+        Report(dataDir, recorder, log, "the program failed: " + e.GetType().Name + ": " + e.Message);
         return false;
     }
 }

@@ -121,7 +121,6 @@ internal sealed class WindowRunner
                     var last = _quit.Requested || Raylib.WindowShouldClose() || (_options.Frames is { } n && frame + 1 >= n)
                         || _replay is { Done: true };
                     if (_options.TestPauseAt == frame) AwayAndBack(app);
-                    if (_options.TestCrashAt == frame) throw new InvalidOperationException("the test crash asked for by --test-crash-at");
                     Frame(app, painter, sound, target, last ? shot : null, ref result);
                     FrameClock.Presented();
                     if (last) break;
@@ -162,6 +161,7 @@ internal sealed class WindowRunner
         }
         var app = new GameApp(gameOptions);
         _recorder.Attach(app);
+        TestCrash.AddTo(app.Scene, _options.TestCrashAt);
         return app;
     }
 

@@ -59,7 +59,7 @@ public sealed class GameApp
 
     public void Step(float dt)
     {
-        Recorder?.BeforeStep();
+        Recorder?.BeforeStep(dt);
         Scene.Step(dt);
         // The start control's own path, taken once every component has had its first frame.
         if (_enterFieldPending)

@@ -6,7 +6,8 @@ namespace BlockRain.Game;
 /// Between two frame records come, in the order they happened: the driver's input and window events
 /// that reached the game before the frame ran, then what the ads network decided and reported during
 /// it; the frame record itself (its time step, and the state check when it changed) closes the frame,
-/// and a full state digest may follow it. The stream is flushed once a second (and at pauses), so a
+/// and a full state digest may follow it. A frame in which the session failed with an error is
+/// closed by the error's report, so its replay runs into the same frame. The stream is flushed once a second (and at pauses), so a
 /// session that dies keeps all but its last second, and one that fails with an error keeps everything.
 /// </summary>
 public static class ReplayFormat
@@ -19,6 +20,9 @@ public static class ReplayFormat
     public const byte Frame = 0x80;
     public const byte FrameNewStep = 0x01;
     public const byte FrameNewCheck = 0x02;
+    /// <summary>The session failed with an error inside this frame (written by the report of the error).</summary>
+    public const byte FrameFailed = 0x04;
+    public const byte FrameMask = 0xF8;
 
     public const byte PointerDown = 0x10;
     public const byte PointerMove = 0x11;

@@ -126,6 +126,7 @@ public sealed class ReplayPlayer : IAdJournal
         _decisions.Clear();
         _reached.Clear();
         _reachedAt = 0;
+        var failed = false;
         try
         {
             while (true)
@@ -137,8 +138,9 @@ public sealed class ReplayPlayer : IAdJournal
                     return false;
                 }
                 var tag = _r.ReadByte();
-                if ((tag & 0xFC) == ReplayFormat.Frame)
+                if ((tag & ReplayFormat.FrameMask) == ReplayFormat.Frame)
                 {
+                    failed = (tag & ReplayFormat.FrameFailed) != 0;
                     if ((tag & ReplayFormat.FrameNewStep) != 0) _step = ReadStep();
                     if ((tag & ReplayFormat.FrameNewCheck) != 0)
                     {
@@ -173,10 +175,12 @@ public sealed class ReplayPlayer : IAdJournal
             return false;
         }
 
+        // A frame that failed in the session fails here too, with the same error, if the fault is still there.
         app.Step(_step);
         _seconds += _step;
         var frame = Frame;
         Frame++;
+        if (failed) return Diverge(frame, "the recorded session failed with an error in this frame; the replay ran it without one");
         if (Divergence != null) return false;
         for (var i = 0; i < _decisions.Count; i++)
             if (!_decisions[i].Used)

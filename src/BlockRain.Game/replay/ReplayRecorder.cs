@@ -29,6 +29,8 @@ public sealed class ReplayRecorder : IInputTap, IAdJournal, IDisposable
     private double _nextDigest = DigestSeconds;
     private int _screenW, _screenH;
     private bool _closing;
+    private bool _inStep;
+    private float _stepping;
 
     private ReplayRecorder(ReplayHeader header, string? file)
     {
@@ -75,8 +77,10 @@ public sealed class ReplayRecorder : IInputTap, IAdJournal, IDisposable
         _screenH = app.Scene.ScreenHeight;
     }
 
-    internal void BeforeStep()
+    internal void BeforeStep(float dt)
     {
+        _inStep = true;
+        _stepping = dt;
         var s = _app!.Scene;
         if (s.ScreenWidth == _screenW && s.ScreenHeight == _screenH) return;
         _screenW = s.ScreenWidth;
@@ -88,6 +92,7 @@ public sealed class ReplayRecorder : IInputTap, IAdJournal, IDisposable
 
     internal void AfterStep(float dt)
     {
+        _inStep = false;
         _digest.Capture(_app!);
         var check = _digest.Check();
         var tag = ReplayFormat.Frame;
@@ -199,8 +204,26 @@ public sealed class ReplayRecorder : IInputTap, IAdJournal, IDisposable
         return frame;
     }
 
-    /// <summary>Pushes what is recorded to the file (compressed data flushed through), e.g. before the program dies.</summary>
+    /// <summary>Pushes what is recorded to the file (compressed data flushed through).</summary>
     public void Flush() => Send(true);
+
+    /// <summary>
+    /// The program is failing with an error: a frame that was running is closed as failed (so a replay
+    /// runs into it, with its input), and everything goes to the file.
+    /// </summary>
+    public void Failed()
+    {
+        if (_inStep)
+        {
+            _inStep = false;
+            _w.Write((byte)(ReplayFormat.Frame | ReplayFormat.FrameNewStep | ReplayFormat.FrameFailed));
+            _w.Write(_stepping);
+            _lastStep = _stepping;
+            Frames++;
+            _seconds += _stepping;
+        }
+        Send(true);
+    }
 
     private void Send(bool flush)
     {

@@ -51,12 +51,14 @@ public sealed class ReplayProgramTests : IDisposable
         Assert.Contains("a bug report was written to", r.Stderr, StringComparison.Ordinal);
         var report = Assert.Single(Directory.GetDirectories(Path.Combine(crashed, BugReport.Folder)));
         Assert.Contains("InvalidOperationException", File.ReadAllText(Path.Combine(report, BugReport.AboutName)), StringComparison.Ordinal);
+        // The replay runs into the failing frame (the fault itself, a test option, is not in the recording).
         ReplayInto(Path.Combine(report, BugReport.ReplayName), "from-report", out r);
-        Assert.True(r.ExitCode == 0, r.Stderr);
-        Assert.Contains(": 700 frames", r.Stdout, StringComparison.Ordinal);
+        Assert.Equal(1, r.ExitCode);
+        Assert.Contains("at frame 700 ", r.Stderr, StringComparison.Ordinal);
+        Assert.Contains("failed with an error in this frame", r.Stderr, StringComparison.Ordinal);
         // The running recording holds the same frames: it was flushed before the program died.
         ReplayInto(Path.Combine(_dir, "c.brr"), "from-recording", out r);
-        Assert.Contains(": 700 frames", r.Stdout, StringComparison.Ordinal);
+        Assert.Contains("at frame 700 ", r.Stderr, StringComparison.Ordinal);
     }
 
     [WindowFact]

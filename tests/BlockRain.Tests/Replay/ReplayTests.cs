@@ -128,4 +128,51 @@ public class ReplayTests
         Assert.Contains($"at frame {frame} ", player.Divergence);
         Assert.Contains("ship", player.Divergence);
     }
+
+    /// <summary>A fault inside the game's frame (the game's own frame count, from 1).</summary>
+    private sealed class Fault : Component
+    {
+        public long At;
+        public override void Update()
+        {
+            if (Time.frameCount == At) throw new InvalidOperationException("fault");
+        }
+    }
+
+    private static void AddFault(GameApp app, long at)
+    {
+        var o = new GameObject("Fault");
+        o.AddComponent(new Fault { At = at });
+        app.Scene.Add(o);
+    }
+
+    [Fact]
+    public void A_session_that_failed_inside_a_frame_replays_into_the_same_failure_there()
+    {
+        using var kit = new ReplayKit();
+        var options = ReplayKit.Options(kit.NewDir(), seed: 4, autoplay: true);
+        GameLog.Quiet = true;
+        using var rec = ReplayRecorder.Start(options, null);
+        var app = new GameApp(options);
+        rec.Attach(app);
+        AddFault(app, 400);
+        Assert.Throws<InvalidOperationException>(() =>
+        {
+            for (var i = 0; i < 1000; i++) app.Step(1f / 60f);
+        });
+        rec.Failed();
+        using var ms = new MemoryStream();
+        rec.WriteTo(ms);
+
+        // With the fault still in the game the replay fails in the same frame, as the session did.
+        var player = ReplayPlayer.Open(new MemoryStream(ms.ToArray()));
+        AddFault(player.Start(kit.NewDir()), 400);
+        Assert.Throws<InvalidOperationException>(() => player.Run());
+        Assert.Equal(399, player.Frame);
+
+        // Mended, the replay says so at that frame.
+        var (mended, _) = kit.Replay(ms.ToArray());
+        Assert.Equal(399, mended.DivergedAt);
+        Assert.Contains("failed with an error in this frame", mended.Divergence);
+    }
 }
