@@ -74,4 +74,39 @@ public sealed class ReplayProgramTests : IDisposable
         Assert.Equal(File.ReadAllText(Path.Combine(data, Player.SaveFileName)), File.ReadAllText(Path.Combine(replayed, Player.SaveFileName)));
         Assert.Equal(File.ReadAllText(Path.Combine(data, GameApp.AnalyticsFileName)), File.ReadAllText(Path.Combine(replayed, GameApp.AnalyticsFileName)));
     }
+
+    private static bool HasXdotool() =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(d => File.Exists(Path.Combine(d, "xdotool")));
+
+    private static void Xdotool(params string[] args)
+    {
+        var psi = new System.Diagnostics.ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = System.Diagnostics.Process.Start(psi)!;
+        p.WaitForExit(20_000);
+    }
+
+    [WindowFact]
+    public void F9_in_the_window_writes_a_report_whose_replay_agrees_with_the_session()
+    {
+        // A real key press needs xdotool; without it the key's path is left to the key map's test.
+        if (!HasXdotool()) return;
+        var data = Path.Combine(_dir, "f9");
+        var press = Task.Run(() =>
+        {
+            Xdotool("search", "--sync", "--name", "^BlockRain$");
+            Thread.Sleep(1500);
+            Xdotool("key", "F9");
+        });
+        var r = GameProcess.Run(new[] { "--field", "--autoplay", "--frames", "600", "--data-dir", data });
+        press.Wait(30_000);
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        Assert.Contains("a bug report was written to", r.Stderr, StringComparison.Ordinal);
+        var report = Assert.Single(Directory.GetDirectories(Path.Combine(data, BugReport.Folder)));
+        foreach (var name in new[] { BugReport.ReplayName, Player.SaveFileName, BugReport.LogName, BugReport.AboutName })
+            Assert.True(File.Exists(Path.Combine(report, name)), name);
+        ReplayInto(Path.Combine(report, BugReport.ReplayName), "from-f9", out r);
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        Assert.Contains("in the recorded state", r.Stdout, StringComparison.Ordinal);
+    }
 }
