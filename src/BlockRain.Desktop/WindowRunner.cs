@@ -45,6 +45,7 @@ internal sealed class WindowRunner
     private ReplayRecorder? _recorder;
     private ReplayPlayer? _replay;
     private int _recordedW, _recordedH;
+    private float _replayDue;
     private readonly SceneRenderer _renderer = new();
     private readonly RenderQueue _queue = new();
     private readonly InputPump _input = new();
@@ -167,15 +168,23 @@ internal sealed class WindowRunner
 
     /// <summary>
     /// One shown frame of a replay: the frames before the part worth watching (a report's last minutes)
-    /// run through at once, then one recorded frame per shown frame, or several while the key is held.
+    /// run through at once; then recorded frames are played as their recorded time steps come due on
+    /// this window's clock (eight times as fast while the key is held), so the replay keeps the session's
+    /// pace whatever this window's frame rate.
     /// </summary>
     private void StepReplay(GameApp app)
     {
         var replay = _replay!;
         while (replay.Frame < replay.Header.WatchFrom && replay.StepFrame()) app.Scene.Audio.Clear();
-        var n = InputPump.FastForwardHeld ? FastForward : 1;
-        for (var i = 0; i < n && replay.StepFrame(); i++)
-            if (i + 1 < n) app.Scene.Audio.Clear();
+        var speed = InputPump.FastForwardHeld ? FastForward : 1;
+        _replayDue += MathF.Min(Raylib.GetFrameTime(), 0.1f) * speed;
+        // Never more than a burst of frames per shown frame, so a stall does not jump.
+        for (var i = 0; i < 16 * speed && _replayDue > 0 && replay.StepFrame(); i++)
+        {
+            _replayDue -= replay.LastStep;
+            if (_replayDue > 0) app.Scene.Audio.Clear();
+        }
+        _replayDue = MathF.Max(_replayDue, -0.1f);
         ApplyFrameRate(app.Scene.Time.targetFrameRate);
     }
 

@@ -40,6 +40,8 @@ public sealed class ReplayPlayer : IAdJournal
     /// <summary>Frames played so far.</summary>
     public int Frame { get; private set; }
     public double Seconds => _seconds;
+    /// <summary>The recorded time step of the frame played last.</summary>
+    public float LastStep => _step;
     /// <summary>Where the replay first differs from the recording, in words; null while they agree.</summary>
     public string? Divergence { get; private set; }
     public int? DivergedAt { get; private set; }
