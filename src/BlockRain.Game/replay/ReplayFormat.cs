@@ -49,7 +49,7 @@ public static class ReplayFormat
     /// <summary>The session ended (window closed, quit, end of frames): the app shut down here.</summary>
     public const byte End = 0x7F;
 
-    /// <summary>Largest decompressed recording read; a longer one is damaged or hostile.</summary>
-    public const int MaxBytes = 256 << 20;
+    /// <summary>Largest decompressed recording read (some fifty hours of play); a longer one is damaged or hostile.</summary>
+    public const int MaxBytes = 64 << 20;
     public const int MaxTextBytes = 1 << 20;
 }

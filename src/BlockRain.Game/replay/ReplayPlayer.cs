@@ -73,6 +73,7 @@ public sealed class ReplayPlayer : IAdJournal
         ReplayHeader header;
         try { header = ReplayHeader.Read(r); }
         catch (EndOfStreamException) { throw new InvalidDataException("it ends inside its header"); }
+        catch (FormatException) { throw new InvalidDataException("its header holds a malformed number"); }
         var start = (int)ms.Position;
         var body = new byte[length - start];
         Array.Copy(data, start, body, 0, body.Length);
@@ -174,6 +175,11 @@ public sealed class ReplayPlayer : IAdJournal
         catch (InvalidDataException e)
         {
             Damage = $"the recording is damaged at frame {Frame}: {e.Message}";
+            return false;
+        }
+        catch (FormatException)
+        {
+            Damage = $"the recording is damaged at frame {Frame}: a number in it is malformed";
             return false;
         }
 

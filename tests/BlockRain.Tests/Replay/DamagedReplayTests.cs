@@ -29,6 +29,7 @@ public class DamagedReplayTests
         { "later format", "format" },
         { "cut in the header", "header" },
         { "foreign data file", "does not keep" },
+        { "malformed length", "malformed" },
     };
 
     [Theory]
@@ -44,6 +45,8 @@ public class DamagedReplayTests
             "other magic" => ReplayKit.Pack("XXXX"u8.ToArray().Concat(raw.Skip(4)).ToArray()),
             "later format" => ReplayKit.Pack(raw.Take(4).Append((byte)9).Concat(raw.Skip(5)).ToArray()),
             "cut in the header" => ReplayKit.Pack(raw.Take(12).ToArray()),
+            // The version text's length, a 7-bit number, never ends.
+            "malformed length" => ReplayKit.Pack(raw.Take(5).Concat(Enumerable.Repeat((byte)0xFF, 8)).Concat(raw.Skip(13)).ToArray()),
             _ => ForeignFile(),
         };
         var e = Assert.Throws<InvalidDataException>(() => ReplayPlayer.Open(new MemoryStream(file)));
@@ -64,6 +67,7 @@ public class DamagedReplayTests
     [InlineData("unknown record")]
     [InlineData("pointer not a number")]
     [InlineData("time step not a number")]
+    [InlineData("malformed number")]
     public void A_recording_damaged_inside_plays_up_to_the_damage_and_says_where(string what)
     {
         using var kit = new ReplayKit();
@@ -76,6 +80,8 @@ public class DamagedReplayTests
         {
             case "unknown record": raw[at] = 0x5A; break;
             case "pointer not a number": BitConverter.GetBytes(float.NaN).CopyTo(raw, at + 2); break;
+            // A finger number whose 7-bit groups never end.
+            case "malformed number": for (var i = 1; i <= 5; i++) raw[at + i] = 0xFF; break;
             default:
                 // The first frame record carries the time step.
                 BitConverter.GetBytes(float.PositiveInfinity).CopyTo(raw, header + 1);
