@@ -1,5 +1,6 @@
 using System.Numerics;
 using BlockRain.Game;
+using CsCheck;
 
 namespace BlockRain.Tests.Replay;
 
@@ -110,5 +111,25 @@ public class DamagedReplayTests
         using var r = new BinaryReader(new MemoryStream(raw));
         ReplayHeader.Read(r);
         return (int)r.BaseStream.Position;
+    }
+
+    [Fact]
+    [Trait("Category", "Reliability")]
+    public void Any_spoilt_bytes_are_refused_or_played_up_to_the_damage_without_an_error_escaping()
+    {
+        using var kit = new ReplayKit();
+        var raw = ReplayKit.Unpack(Recording(kit, out var frames));
+        var header = HeaderLength(raw);
+        Gen.Select(Gen.Int[0, raw.Length - 1], Gen.Byte, Gen.Int[1, 4]).Sample((at, value, count) =>
+        {
+            var spoilt = (byte[])raw.Clone();
+            for (var i = 0; i < count && at + i < spoilt.Length; i++) spoilt[at + i] = value;
+            ReplayPlayer player;
+            try { player = ReplayPlayer.Open(new MemoryStream(ReplayKit.Pack(spoilt))); }
+            catch (InvalidDataException) { return at < header; }
+            player.Start(kit.NewDir(), o => o.AssetsDir = AssetLocator.Find());
+            player.Run();
+            return player.Frame <= frames + 1;
+        }, iter: 200, threads: 1); // the game's single instances live in static slots
     }
 }
