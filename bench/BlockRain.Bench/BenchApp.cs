@@ -8,12 +8,18 @@ internal sealed class BenchApp : IDisposable
 {
     public const float Dt = 1f / 60f;
 
-    public BenchApp(int seed = 7, bool autoplay = false)
+    public BenchApp(int seed = 7, bool autoplay = false, bool recorded = false)
     {
         Dir = Path.Combine(Path.GetTempPath(), "blockrain-bench-" + Guid.NewGuid().ToString("N"));
         GameLog.Quiet = true;
-        App = new GameApp(new GameOptions { DataDir = Dir, Seed = seed, Autoplay = autoplay });
+        var options = new GameOptions { DataDir = Dir, Seed = seed, Autoplay = autoplay };
+        // Recorded in memory, as every session in the window is.
+        Recorder = recorded ? ReplayRecorder.Start(options, null) : null;
+        App = new GameApp(options);
+        Recorder?.Attach(App);
     }
+
+    public ReplayRecorder? Recorder { get; }
 
     public GameApp App { get; }
     public string Dir { get; }

@@ -37,10 +37,13 @@ public class HeavyFightBench
     [Params(1, 1000)]
     public int FirePower { get; set; } = 1;
 
+    /// <summary>Whether the session is recorded (<see cref="RecordingBench"/>).</summary>
+    public bool Recorded { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
-        game = new BenchApp();
+        game = new BenchApp(recorded: Recorded);
         for (var n = 0; n < DecimalText.CachedLimit; n++) _ = DecimalText.Of(n);
         game.Step(30);
         var player = Player.instance!;
