@@ -22,6 +22,6 @@ internal static class HeadlessRunner
             app.Scene.Audio.Clear();
         }
         app.Shutdown();
-        return 0;
+        return app.ReportFailed ? Program.ExitFailed : Program.ExitOk;
     }
 }

@@ -1,4 +1,5 @@
 using BlockRain.Engine;
+using BlockRain.Game;
 using Raylib_cs;
 
 namespace BlockRain.Desktop;
@@ -32,6 +33,7 @@ internal sealed class TextureCache : IDisposable
             // Clamped, so bilinear sampling at an edge never pulls in the opposite edge.
             Raylib.SetTextureWrap(t, TextureWrap.Clamp);
         }
+        if (t.Id == 0) AssetWarnings.Report("picture", Path.GetFileName(file), File.Exists(file) ? "not readable" : "missing");
         _byFile[file] = t;
         return t;
     }

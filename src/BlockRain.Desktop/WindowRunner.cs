@@ -96,6 +96,12 @@ internal sealed class WindowRunner
             Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
             using var sound = SoundPlayer.Open();
             var app = new GameApp(_options.ToGameOptions(dataDir));
+            X11Display.OnConnectionLost(() =>
+            {
+                Console.Error.WriteLine("BlockRain: the connection to the display was lost; the game saves and quits.");
+                app.Shutdown();
+                app.Settings.Save();
+            });
             SetIcon(app.Resources.LoadSprite(IconPath)?.File);
             PlaceWindow(app.Settings);
             using var painter = new CommandPainter(app.Resources.LoadFont("Font/main")?.File, app.Resources.LoadFont("Font/outline")?.File);
@@ -114,6 +120,7 @@ internal sealed class WindowRunner
             app.Shutdown();
             // Already in the background, the app does not pause again on the way out: save the window here.
             app.Settings.Save();
+            if (app.ReportFailed) result = Program.ExitFailed;
             return result;
         }
         finally

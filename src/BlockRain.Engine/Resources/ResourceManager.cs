@@ -58,6 +58,9 @@ public sealed class ResourceManager
         }
     }
 
+    /// <summary>Told about each listed picture or sound whose file is missing or unreadable (kind, path, what is wrong).</summary>
+    public Action<string, string, string>? Broken { get; set; }
+
     public string? Root { get; }
     public bool ManifestMissing { get; }
     public int Count => _entries.Count;
@@ -96,6 +99,7 @@ public sealed class ResourceManager
                 return rgba == null ? null : ConvexHull.FromRgba(rgba, dw, dh, ppu, pv3);
             }, border);
         }
+        else if (e is { Kind: "sprite" }) Broken?.Invoke("picture", path, File.Exists(e.File) ? "not a readable PNG" : "missing");
         _sprites[path] = s;
         return s;
     }
@@ -104,6 +108,7 @@ public sealed class ResourceManager
     {
         if (_sounds.TryGetValue(path, out var cached)) return cached;
         SoundClip? s = _entries.TryGetValue(path, out var e) && e.Kind == "sound" ? new SoundClip(path, e.File) : null;
+        if (s != null && !File.Exists(e!.File)) Broken?.Invoke("sound", path, "missing");
         _sounds[path] = s;
         return s;
     }
