@@ -11,6 +11,12 @@ internal static class OutputPath
             var full = Path.GetFullPath(path);
             if (Directory.Exists(full)) return "that is a folder";
             var dir = Path.GetDirectoryName(full);
+            // The system's own words for a path through a file ("already exists") would only puzzle.
+            for (var up = dir; !string.IsNullOrEmpty(up); up = Path.GetDirectoryName(up))
+            {
+                if (Directory.Exists(up)) break;
+                if (File.Exists(up)) return $"{up} is a file, not a folder";
+            }
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             return null;
         }

@@ -19,6 +19,7 @@ internal sealed class TextureCache : IDisposable
         {
             texture = sprite.File == null ? default : ForFile(sprite.File);
             _bySprite[sprite] = texture;
+            if (sprite.File != null && texture.Id == 0) AssetWarnings.Report("picture", sprite.Path, File.Exists(sprite.File) ? "a file that cannot be read" : "missing");
         }
         return texture.Id != 0;
     }
@@ -33,7 +34,6 @@ internal sealed class TextureCache : IDisposable
             // Clamped, so bilinear sampling at an edge never pulls in the opposite edge.
             Raylib.SetTextureWrap(t, TextureWrap.Clamp);
         }
-        if (t.Id == 0) AssetWarnings.Report("picture", Path.GetFileName(file), File.Exists(file) ? "not readable" : "missing");
         _byFile[file] = t;
         return t;
     }

@@ -108,9 +108,26 @@ public sealed class ResourceManager
     {
         if (_sounds.TryGetValue(path, out var cached)) return cached;
         SoundClip? s = _entries.TryGetValue(path, out var e) && e.Kind == "sound" ? new SoundClip(path, e.File) : null;
-        if (s != null && !File.Exists(e!.File)) Broken?.Invoke("sound", path, "missing");
+        if (s != null && SoundProblem(e!.File) is { } problem) Broken?.Invoke("sound", path, problem);
         _sounds[path] = s;
         return s;
+    }
+
+    /// <summary>What is plainly wrong with a sound file (missing, not WAV or OGG), or null.</summary>
+    private static string? SoundProblem(string file)
+    {
+        try
+        {
+            using var fs = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.None);
+            Span<byte> head = stackalloc byte[12];
+            var n = fs.ReadAtLeast(head, head.Length, throwOnEndOfStream: false);
+            if (n >= 12 && head[..4].SequenceEqual("RIFF"u8) && head[8..12].SequenceEqual("WAVE"u8)) return null;
+            if (n >= 4 && head[..4].SequenceEqual("OggS"u8)) return null;
+            return "not a WAV or OGG sound";
+        }
+        catch (FileNotFoundException) { return "missing"; }
+        catch (DirectoryNotFoundException) { return "missing"; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return "unreadable (" + e.Message + ")"; }
     }
 
     public TextAsset? LoadText(string path)

@@ -39,7 +39,7 @@ public sealed partial class Player
         {
             var aside = SafeFile.MoveAside(path, out var error);
             var where = aside != null ? $"the original is kept as {Path.GetFileName(aside)}" : $"the original could not be moved aside ({error}) and is left as it is";
-            GameLog.Warning($"BlockRain: the save file {path} had faults ({PlayerInfoFile.Describe(problems)}); every other value was kept and {where}.");
+            GameLog.Warning($"BlockRain: the save file {path} had faults: {PlayerInfoFile.Describe(problems)}. Every other value was kept; {where}.");
             if (aside != null) WritePlayerInfo(path);
             else _doNotOverwrite = true;
         }

@@ -86,7 +86,7 @@ public static class PlayerInfoFile
             var key = parts[0].Trim();
             var value = parts[1].Trim();
             if (key.Length == 0) { problems.Add($"line {lineNo} has no key"); continue; }
-            if (!seen.Add(key)) { problems.Add($"the key {Shorten(key)} occurs again on line {lineNo} (the first value is kept)"); continue; }
+            if (!seen.Add(key)) { problems.Add($"the key {Shorten(key)} occurs again on line {lineNo}, the first value is kept"); continue; }
             pairs.Add(new KeyValuePair<string, string>(key, value));
         }
         foreach (var k in RequiredKeys)
@@ -95,13 +95,13 @@ public static class PlayerInfoFile
             var at = pairs.FindIndex(p => p.Key == k);
             if (at < 0)
             {
-                problems.Add($"the key {k} is missing (a new player's {fallback} is used)");
+                problems.Add($"the key {k} is missing, a new player's {fallback} is used");
                 pairs.Add(new KeyValuePair<string, string>(k, fallback));
                 continue;
             }
             if (!TryParseInt(pairs[at].Value, out var n))
             {
-                problems.Add($"{k} is not a whole number in range (\"{Shorten(pairs[at].Value)}\"; a new player's {fallback} is used)");
+                problems.Add($"{k} \"{Shorten(pairs[at].Value)}\" is not a whole number in range, a new player's {fallback} is used");
                 pairs[at] = new KeyValuePair<string, string>(k, fallback);
                 continue;
             }
@@ -112,7 +112,7 @@ public static class PlayerInfoFile
                 _ => null,
             };
             if (fixedValue == null) continue;
-            problems.Add(k == "Skin" ? $"there is no skin {n} (skin {fixedValue} is used)" : $"{k} {n} is below 1 (1 is used)");
+            problems.Add(k == "Skin" ? $"there is no skin {n}, skin {fixedValue} is used" : $"{k} {n} is below 1, 1 is used");
             pairs[at] = new KeyValuePair<string, string>(k, fixedValue);
         }
         return pairs;
