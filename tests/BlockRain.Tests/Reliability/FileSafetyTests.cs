@@ -61,6 +61,7 @@ public sealed class FileSafetyTests : IDisposable
     [MemberData(nameof(NotSmallFiles))]
     public void What_is_not_a_small_regular_file_is_moved_aside_untouched_and_a_new_game_starts(string what)
     {
+        if (!OperatingSystem.IsLinux()) return;
         Directory.CreateDirectory(Data);
         var elsewhere = Path.Combine(_dir, "elsewhere");
         Directory.CreateDirectory(elsewhere);

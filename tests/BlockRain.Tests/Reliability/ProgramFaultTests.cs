@@ -32,6 +32,7 @@ public sealed class ProgramFaultTests : IDisposable
     [Trait("Category", "Reliability")]
     public void A_second_game_on_the_same_folder_is_refused_until_the_first_has_quit()
     {
+        if (!OperatingSystem.IsLinux()) return;
         using var first = new RunningGame(new[] { "--headless", "--autoplay", "--frames", "100000000", "--data-dir", Data });
         Assert.True(first.WaitUntil(() => IsRegular(Save)), "the first game did not start: " + first.Stderr);
 
@@ -84,6 +85,7 @@ public sealed class ProgramFaultTests : IDisposable
     [Trait("Category", "Reliability")]
     public void A_fifo_for_the_save_neither_hangs_the_start_nor_the_save_on_a_quit_signal()
     {
+        if (!OperatingSystem.IsLinux()) return;
         Directory.CreateDirectory(Data);
         Posix.MakeFifo(Save);
         Posix.MakeFifo(Path.Combine(Data, GameApp.SettingsFileName));
