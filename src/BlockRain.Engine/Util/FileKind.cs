@@ -49,6 +49,8 @@ public static class FileKind
                 var errno = Marshal.GetLastPInvokeError();
                 // ENOENT, ENOTDIR: nothing there (or a path through a file).
                 if (errno is 2 or 20) return (FileKindOf.Missing, 0);
+                // EACCES: let the open fail and say so, rather than call a file we may not see a stranger.
+                if (errno == 13) return (FileKindOf.Regular, 0);
                 if (errno != 38) return (FileKindOf.Special, 0);
             }
             catch (EntryPointNotFoundException) { }
