@@ -59,6 +59,11 @@ internal sealed unsafe partial class FontFace : IGlyphMetrics, IDisposable
     public static FontFace? Load(string? fntPath, float? emSize = null)
     {
         if (fntPath == null || !File.Exists(fntPath)) return null;
+        if (BmFontCheck.Problem(fntPath) is { } problem)
+        {
+            Console.Error.WriteLine($"BlockRain: the font {Path.GetFileName(fntPath)} is broken ({problem}); texts use the built-in font.");
+            return null;
+        }
         var font = Raylib.LoadFont(fntPath);
         var fallback = Raylib.GetFontDefault();
         if (font.Texture.Id == 0 || font.Texture.Id == fallback.Texture.Id || font.GlyphCount <= 0) return null;

@@ -31,7 +31,7 @@ internal static class HeadlessRunner
         }
         catch (Exception e) when (ReplayRun.CrashReport(gameOptions.DataDir!, recorder, log, e)) { }
         app.Shutdown();
-        return 0;
+        return app.ReportFailed ? Program.ExitFailed : Program.ExitOk;
     }
 
     private static int Replay(LaunchOptions options, string dataDir, QuitSignal quit)

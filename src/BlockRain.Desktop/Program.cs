@@ -1,3 +1,4 @@
+using BlockRain.Engine;
 using BlockRain.Game;
 
 namespace BlockRain.Desktop;
@@ -7,6 +8,7 @@ public static class Program
     public const int ExitOk = 0;
     public const int ExitFailed = 1;
     public const int ExitBadOptions = 2;
+    public const string AlreadyRunning = "BlockRain is already running with this data folder";
 
     public static int Main(string[] args)
     {
@@ -44,6 +46,29 @@ public static class Program
         if (!options.Headless && DisplayCheck.Problem(Environment.GetEnvironmentVariable, DisplayCheck.IsUnixDesktop) is { } problem)
         {
             Console.Error.WriteLine($"BlockRain: {problem}.");
+            return ExitFailed;
+        }
+        foreach (var (what, path) in new[] { ("screenshot", options.Screenshot), ("autoplay report", options.Report) })
+        {
+            if (path != null && OutputPath.Problem(path) is { } cannot)
+            {
+                Console.Error.WriteLine($"BlockRain: cannot write the {what} to {path} ({cannot}).");
+                return ExitFailed;
+            }
+        }
+        if (!options.Headless && DisplayCheck.IsUnixDesktop && Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } display
+            && X11Display.Problem(display) is { } unreachable)
+        {
+            Console.Error.WriteLine($"BlockRain: {unreachable}.");
+            return ExitFailed;
+        }
+
+        // Two games on one folder would each overwrite the other's progress.
+        using var folder = DataFolderLock.TryAcquire(Path.GetFullPath(dataDir));
+        if (folder == null)
+        {
+            Console.Error.WriteLine(AlreadyRunning);
+            Console.Error.WriteLine($"BlockRain: the data folder is {Path.GetFullPath(dataDir)}; close the other game, or play from another folder with --data-dir DIR.");
             return ExitFailed;
         }
 

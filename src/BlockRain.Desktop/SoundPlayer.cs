@@ -1,4 +1,5 @@
 using BlockRain.Engine;
+using BlockRain.Game;
 using Raylib_cs;
 
 namespace BlockRain.Desktop;
@@ -27,6 +28,7 @@ internal sealed class SoundPlayer : IDisposable
     /// <summary>Opens the audio device; prints one warning and stays silent when there is none.</summary>
     public static SoundPlayer Open()
     {
+        AlsaQuiet.Silence();
         Raylib.InitAudioDevice();
         var ready = Raylib.IsAudioDeviceReady();
         if (!ready) Console.Error.WriteLine("BlockRain: no audio device could be opened; the game runs without sound.");
@@ -74,7 +76,11 @@ internal sealed class SoundPlayer : IDisposable
         var slot = new Slot();
         if (!File.Exists(file)) return slot;
         var sound = Raylib.LoadSound(file);
-        if (!Raylib.IsSoundValid(sound)) return slot;
+        if (!Raylib.IsSoundValid(sound))
+        {
+            AssetWarnings.Report("sound", Path.GetFileName(file), "not a readable sound file");
+            return slot;
+        }
         slot.Voices = new Sound[Voices];
         slot.Voices[0] = sound;
         for (var i = 1; i < Voices; i++) slot.Voices[i] = Raylib.LoadSoundAlias(sound);

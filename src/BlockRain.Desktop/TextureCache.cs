@@ -1,4 +1,5 @@
 using BlockRain.Engine;
+using BlockRain.Game;
 using Raylib_cs;
 
 namespace BlockRain.Desktop;
@@ -18,6 +19,7 @@ internal sealed class TextureCache : IDisposable
         {
             texture = sprite.File == null ? default : ForFile(sprite.File);
             _bySprite[sprite] = texture;
+            if (sprite.File != null && texture.Id == 0) AssetWarnings.Report("picture", sprite.Path, File.Exists(sprite.File) ? "a file that cannot be read" : "missing");
         }
         return texture.Id != 0;
     }

@@ -109,6 +109,12 @@ internal sealed class WindowRunner
             var app = StartSession(gameOptions);
             if (app == null) return Program.ExitFailed;
             using var recorder = _recorder;
+            X11Display.OnConnectionLost(() =>
+            {
+                Console.Error.WriteLine("BlockRain: the connection to the display was lost; the game saves and quits.");
+                app.Shutdown();
+                app.Settings.Save();
+            });
             SetIcon(app.Resources.LoadSprite(IconPath)?.File);
             PlaceWindow(app.Settings);
             using var painter = new CommandPainter(app.Resources.LoadFont("Font/main")?.File, app.Resources.LoadFont("Font/outline")?.File);
@@ -138,6 +144,7 @@ internal sealed class WindowRunner
             app.Shutdown();
             // Already in the background, the app does not pause again on the way out: save the window here.
             app.Settings.Save();
+            if (app.ReportFailed) result = Program.ExitFailed;
             return result;
         }
         finally

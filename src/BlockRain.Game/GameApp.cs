@@ -20,12 +20,19 @@ public sealed class GameApp
             {
                 GameLog.Warning($"BlockRain: cannot use the data folder {dataDir} ({e.Message}); the game runs and retries saving at each pause.");
             }
+            // What a killed or failed writer left behind (the program holds the folder's lock by now).
+            SafeFile.RemoveLeftovers(dataDir, Player.SaveFileName, SettingsFileName, AnalyticsFileName);
         }
         Random = new GameRandom(options.Seed);
         Resources = new ResourceManager(options.AssetsDir ?? AssetLocator.Find());
+        AssetWarnings.Reset();
+        Resources.Broken = AssetWarnings.Report;
+        if (Resources.Root == null || Resources.ManifestMissing)
+            GameLog.Warning($"BlockRain: the game's assets were not found ({(Resources.Root == null ? "no assets folder beside the program" : "no manifest.tsv in " + Resources.Root)}); it runs without pictures, sounds and its own fonts.");
         Scene = new Scene(Random, Resources);
         Scene.SetScreenSize(options.ScreenWidth, options.ScreenHeight);
         Settings = new SettingsStore(dataDir == null ? null : Path.Combine(dataDir, SettingsFileName));
+        if (Settings.LoadProblem != null) GameLog.Warning("BlockRain: " + Settings.LoadProblem + ".");
         Analytics = new AnalyticsService(dataDir == null ? null : Path.Combine(dataDir, AnalyticsFileName));
         options.Ads.Seed = options.Seed ?? options.Ads.Seed;
         Ads = new AdNetwork(Scene.MainThread, options.Ads);
@@ -99,6 +106,7 @@ public sealed class GameApp
     /// <summary>The app quits: the pause notification runs unless the app is already paused, then the exit hooks.</summary>
     public void Shutdown()
     {
+        if (Player.instance != null) Player.instance.Quitting = true;
         Recorder?.Closing();
         if (!Paused) Pause();
         Exiting?.Invoke();
@@ -108,13 +116,16 @@ public sealed class GameApp
     /// <summary>The built-in player of <see cref="GameOptions.Autoplay"/>, or null.</summary>
     public Pilot? Pilot { get; private set; }
 
+    /// <summary>True when the pilot's report was asked for and could not be written (the program then exits 1).</summary>
+    public bool ReportFailed { get; private set; }
+
     private void AddPilot(string? reportFile)
     {
         var o = new GameObject("Pilot");
         var pilot = o.AddComponent(new Pilot());
         Scene.Add(o);
         Pilot = pilot;
-        if (reportFile != null) Exiting += () => pilot.WriteReport(reportFile);
+        if (reportFile != null) Exiting += () => ReportFailed = !pilot.WriteReport(reportFile);
     }
 
     /// <summary>Statics of the game start afresh with each app (tests build many apps in one process).</summary>

@@ -48,7 +48,7 @@ public sealed class AnalyticsService
             sb.Append(JsonSerializer.Serialize(k)).Append(':').Append(JsonSerializer.Serialize(v));
         }
         sb.Append("}}\n");
-        try { File.AppendAllText(LogFile, sb.ToString()); }
+        try { SafeFile.AppendText(LogFile, sb.ToString()); }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }
     }

@@ -58,6 +58,9 @@ public sealed class ResourceManager
         }
     }
 
+    /// <summary>Told about each listed picture or sound whose file is missing or unreadable (kind, path, what is wrong).</summary>
+    public Action<string, string, string>? Broken { get; set; }
+
     public string? Root { get; }
     public bool ManifestMissing { get; }
     public int Count => _entries.Count;
@@ -96,6 +99,7 @@ public sealed class ResourceManager
                 return rgba == null ? null : ConvexHull.FromRgba(rgba, dw, dh, ppu, pv3);
             }, border);
         }
+        else if (e is { Kind: "sprite" }) Broken?.Invoke("picture", path, File.Exists(e.File) ? "not a readable PNG" : "missing");
         _sprites[path] = s;
         return s;
     }
@@ -104,8 +108,26 @@ public sealed class ResourceManager
     {
         if (_sounds.TryGetValue(path, out var cached)) return cached;
         SoundClip? s = _entries.TryGetValue(path, out var e) && e.Kind == "sound" ? new SoundClip(path, e.File) : null;
+        if (s != null && SoundProblem(e!.File) is { } problem) Broken?.Invoke("sound", path, problem);
         _sounds[path] = s;
         return s;
+    }
+
+    /// <summary>What is plainly wrong with a sound file (missing, not WAV or OGG), or null.</summary>
+    private static string? SoundProblem(string file)
+    {
+        try
+        {
+            using var fs = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.None);
+            Span<byte> head = stackalloc byte[12];
+            var n = fs.ReadAtLeast(head, head.Length, throwOnEndOfStream: false);
+            if (n >= 12 && head[..4].SequenceEqual("RIFF"u8) && head[8..12].SequenceEqual("WAVE"u8)) return null;
+            if (n >= 4 && head[..4].SequenceEqual("OggS"u8)) return null;
+            return "not a WAV or OGG sound";
+        }
+        catch (FileNotFoundException) { return "missing"; }
+        catch (DirectoryNotFoundException) { return "missing"; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return "unreadable (" + e.Message + ")"; }
     }
 
     public TextAsset? LoadText(string path)

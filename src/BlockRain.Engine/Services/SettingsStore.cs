@@ -11,20 +11,32 @@ public sealed class SettingsStore
     public SettingsStore(string? filePath)
     {
         FilePath = filePath;
-        if (filePath == null || !File.Exists(filePath)) return;
-        try
+        if (filePath == null) return;
+        var file = SafeFile.ReadSmallText(filePath);
+        switch (file.Status)
         {
-            foreach (var line in File.ReadAllLines(filePath, Encoding.UTF8))
-            {
-                var eq = line.IndexOf('=');
-                if (eq <= 0) continue;
-                if (int.TryParse(line.AsSpan(eq + 1), NumberStyles.Integer, CultureInfo.InvariantCulture, out var v))
-                    _values[line[..eq]] = v;
-            }
+            case SmallFileStatus.Missing: return;
+            case SmallFileStatus.Failed:
+                LoadProblem = $"cannot read the settings file {filePath} ({file.Problem}); the default settings are used";
+                return;
+            case SmallFileStatus.NotASmallFile:
+                var aside = SafeFile.MoveAside(filePath, out var error);
+                LoadProblem = aside != null
+                    ? $"the settings file {filePath} is unreadable ({file.Problem}); it was moved aside as {Path.GetFileName(aside)} and the default settings are used"
+                    : $"the settings file {filePath} is unreadable ({file.Problem}) and could not be moved aside ({error}); the default settings are used";
+                return;
         }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
+        foreach (var line in file.Text.Split(["\r\n", "\r", "\n"], StringSplitOptions.None))
+        {
+            var eq = line.IndexOf('=');
+            if (eq <= 0) continue;
+            if (int.TryParse(line.AsSpan(eq + 1), NumberStyles.Integer, CultureInfo.InvariantCulture, out var v))
+                _values[line[..eq]] = v;
+        }
     }
+
+    /// <summary>What went wrong reading the file at start, for the game to report; null when nothing did.</summary>
+    public string? LoadProblem { get; }
 
     public string? FilePath { get; }
 

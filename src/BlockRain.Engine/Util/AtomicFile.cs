@@ -5,20 +5,55 @@ namespace BlockRain.Engine;
 /// <summary>
 /// Crash-safe replacement of a small file: the new content goes to a temporary file in the same folder,
 /// is flushed to disk, then renamed over the old one, so a crash leaves either the old or the new file.
+/// The temporary file has one fixed name per file (".name.tmp"), so a killed writer leaves at most one,
+/// which the next write reuses and <see cref="SafeFile.RemoveLeftovers"/> clears at start; a write that
+/// fails removes it. The new file keeps the old one's permissions, and a symbolic link in the file's
+/// place is replaced by the new file, never written through.
 /// </summary>
 public static class AtomicFile
 {
-    public static void WriteAllText(string path, string content)
+    public static string TempPathOf(string path)
     {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        Directory.CreateDirectory(dir);
-        var tmp = Path.Combine(dir, "." + Path.GetFileName(path) + "." + Environment.ProcessId + ".tmp");
-        var bytes = new UTF8Encoding(false).GetBytes(content);
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
+        var full = Path.GetFullPath(path);
+        return Path.Combine(Path.GetDirectoryName(full)!, "." + Path.GetFileName(full) + ".tmp");
+    }
+
+    public static void WriteAllText(string path, string content) => WriteAllBytes(path, new UTF8Encoding(false).GetBytes(content));
+
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
+    {
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        var tmp = TempPathOf(full);
+        UnixFileMode? mode = null;
+        if (!OperatingSystem.IsWindows() && FileKind.Of(full).Kind == FileKindOf.Regular)
         {
-            fs.Write(bytes);
-            fs.Flush(true);
+            try { mode = File.GetUnixFileMode(full); }
+            catch (IOException) { }
         }
-        File.Move(tmp, path, overwrite: true);
+        var created = false;
+        try
+        {
+            // A leftover (or anything planted) under the temporary name goes first; CreateNew never follows a link.
+            if (FileKind.Of(tmp).Kind is FileKindOf.Regular or FileKindOf.SymbolicLink or FileKindOf.Special) File.Delete(tmp);
+            using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
+            {
+                created = true;
+                if (mode is { } m && !OperatingSystem.IsWindows()) File.SetUnixFileMode(fs.SafeFileHandle, m);
+                fs.Write(bytes);
+                fs.Flush(true);
+            }
+            File.Move(tmp, full, overwrite: true);
+            created = false;
+        }
+        finally
+        {
+            if (created)
+            {
+                try { File.Delete(tmp); }
+                catch (IOException) { }
+                catch (UnauthorizedAccessException) { }
+            }
+        }
     }
 }

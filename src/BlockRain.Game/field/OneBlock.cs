@@ -78,7 +78,7 @@ public sealed class OneBlock : Component
     public void Hit(int hitCount)
     {
         var player = Player.instance;
-        if (player != null) player.OneCoin += hitCount;
+        if (player != null) player.OneCoin = CoinMath.Add(player.OneCoin, hitCount);
         if (EffectManager.instance != null) EffectManager.instance.BlockName = str[0].Trim();
         HP -= hitCount;
         StopSpeedReset();
@@ -87,7 +87,7 @@ public sealed class OneBlock : Component
         {
             Tool.PlaySound(breakSound);
             // HP is zero or below: the overshoot is paid once more.
-            if (player != null) player.OneCoin -= HP;
+            if (player != null) player.OneCoin = CoinMath.Subtract(player.OneCoin, HP);
             HP = 0;
             if (effect != null)
             {

@@ -229,8 +229,9 @@ public sealed class HomePageScript : Component
         if (player == null) return;
         if (player.Coin >= spendCoin)
         {
-            player.Coin = player.Coin - spendCoin;
+            player.Coin = CoinMath.Subtract(player.Coin, spendCoin);
             player.PowerUp();
+            player.AutoSave();
             UpgradeShow(ref spendCoin, TextOf(Upgrade));
             Tool.PlaySound(UpgradeFireBtn?.GetComponent<AudioSource>());
         }

@@ -96,7 +96,7 @@ public sealed class Settle : Component
             jump = count;
         }
         var result = count;
-        if (Player.instance != null) Player.instance.OneCoin = Player.instance.OneCoin * 2;
+        if (Player.instance != null) Player.instance.OneCoin = CoinMath.Double(Player.instance.OneCoin);
         for (var i = 0; i < jump; i++)
         {
             if (i == jump - 1) result = 2 * count;

@@ -75,7 +75,7 @@ public sealed partial class Player
         }
     }
 
-    public void PlayerGain(int count) => oneCoin += count;
+    public void PlayerGain(int count) => oneCoin = CoinMath.Add(oneCoin, count);
 
     public void LevelUp()
     {

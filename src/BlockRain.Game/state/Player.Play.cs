@@ -97,10 +97,12 @@ public sealed partial class Player
     {
         moveUp = false;
         gameObject.SetActive(true);
-        Coin = Coin + oneCoin;
+        Coin = CoinMath.Add(Coin, oneCoin);
         oneCoin = 0;
         CloseBulletAndMove();
         gameObject.Position = HomePosition;
+        // The run's coins are banked: keep them even if the game never gets to pause again.
+        AutoSave();
     }
 
     public void MoveUp()

@@ -10,17 +10,13 @@ public sealed partial class Player
     /// <summary>True when no save file existed at start-up, so it was made from the new-player text (a first start).</summary>
     public bool FirstStart { get; private set; }
 
+    /// <summary>Set while the app quits: a save that fails now will not be retried.</summary>
+    public bool Quitting { get; set; }
+
     public void GetPlayerInfo(string path)
     {
-        var text = ReadOrCreate(path);
-        var pairs = PlayerInfoFile.TryParse(text, out var problem);
-        if (pairs == null)
-        {
-            GameLog.Warning($"BlockRain: the save file is malformed ({problem}); it is kept as {SaveFileName}.bad and a new game starts.");
-            MoveAside(path);
-            CreatePlayerInfo(path);
-            pairs = PlayerInfoFile.TryParse(StartText?.text ?? "", out _) ?? new List<KeyValuePair<string, string>>();
-        }
+        var (text, fromDisk) = ReadOrCreate(path);
+        var pairs = PlayerInfoFile.Salvage(text, NewPlayer(), SceneBuilder.SkinCount, out var problems);
         foreach (var (k, v) in pairs) PlayerInfoDictionary[k] = v;
 
         SkinCode = Read("Skin");
@@ -36,48 +32,75 @@ public sealed partial class Player
             Tool.CookieArray = cookie.ToCharArray();
         else createBlockList();
         Tool.FirstEnter = false;
+
+        // A save with faults keeps everything that read; the original goes aside untouched and the
+        // mended record takes its place at once, so the repair is not lost to a crash before the next pause.
+        if (fromDisk && problems.Count > 0)
+        {
+            var aside = SafeFile.MoveAside(path, out var error);
+            var where = aside != null ? $"the original is kept as {Path.GetFileName(aside)}" : $"the original could not be moved aside ({error}) and is left as it is";
+            GameLog.Warning($"BlockRain: the save file {path} had faults: {PlayerInfoFile.Describe(problems)}. Every other value was kept; {where}.");
+            if (aside != null) WritePlayerInfo(path);
+            else _doNotOverwrite = true;
+        }
     }
+
+    /// <summary>The new player's values: the new-player text as far as it reads, else the built-in ones.</summary>
+    private List<KeyValuePair<string, string>> NewPlayer() =>
+        StartText == null
+            ? new List<KeyValuePair<string, string>>(PlayerInfoFile.BuiltInNewPlayer)
+            : PlayerInfoFile.Salvage(StartText.text, PlayerInfoFile.BuiltInNewPlayer, SceneBuilder.SkinCount, out _);
 
     private int Read(string key) =>
         PlayerInfoDictionary.TryGetValue(key, out var v) && PlayerInfoFile.TryParseInt(v, out var n) ? n : 0;
 
-    private string ReadOrCreate(string path)
+    /// <summary>The text to load, and whether it came from a save file on disk (so faults in it are reported).</summary>
+    private (string Text, bool FromDisk) ReadOrCreate(string path)
     {
-        if (path.Length == 0) return StartText?.text ?? "";
-        try
+        if (path.Length == 0) return (NewPlayerText(), false);
+        var file = SafeFile.ReadSmallText(path);
+        switch (file.Status)
         {
-            if (!File.Exists(path))
-            {
+            case SmallFileStatus.Read:
+                return (file.Text, true);
+            case SmallFileStatus.Missing:
                 FirstStart = true;
                 CreatePlayerInfo(path);
+                return (NewPlayerText(), false);
+            case SmallFileStatus.NotASmallFile:
+            {
+                var aside = SafeFile.MoveAside(path, out var error);
+                if (aside != null)
+                {
+                    GameLog.Warning($"BlockRain: the save file {path} is unreadable ({file.Problem}); it was moved aside as {Path.GetFileName(aside)} and a new game starts.");
+                    CreatePlayerInfo(path);
+                }
+                else
+                {
+                    GameLog.Warning($"BlockRain: the save file {path} is unreadable ({file.Problem}) and could not be moved aside ({error}); playing from a new record, the file is left as it is.");
+                    _doNotOverwrite = true;
+                }
+                return (NewPlayerText(), false);
             }
-            if (File.Exists(path)) return File.ReadAllText(path);
+            default:
+                GameLog.Warning($"BlockRain: cannot read the save file {path} ({file.Problem}); playing from a new record, the file is left as it is.");
+                _doNotOverwrite = true;
+                return (NewPlayerText(), false);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            GameLog.Warning($"BlockRain: cannot read the save file {path} ({e.Message}); playing from a new record, the file is left as it is.");
-            _doNotOverwrite = File.Exists(path);
-        }
-        return StartText?.text ?? "";
     }
 
-    private static void MoveAside(string path)
+    private string NewPlayerText()
     {
-        if (path.Length == 0 || !File.Exists(path)) return;
-        var target = path + ".bad";
-        for (var i = 2; File.Exists(target); i++) target = path + ".bad" + i;
-        try { File.Move(path, target); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            GameLog.Warning($"BlockRain: could not move the malformed save file aside ({e.Message}).");
-        }
+        if (StartText != null) return StartText.text;
+        GameLog.Warning("BlockRain: the new-player text (Text/StartText) is missing from the assets; a new player starts from built-in values.");
+        return PlayerInfoFile.Format(PlayerInfoFile.BuiltInNewPlayer);
     }
 
     /// <summary>Creates (or empties) the save file with the new-player text, unchanged.</summary>
     public void CreatePlayerInfo(string path)
     {
         if (path.Length == 0) return;
-        try { AtomicFile.WriteAllText(path, StartText?.text ?? ""); }
+        try { AtomicFile.WriteAllText(path, StartText?.text ?? PlayerInfoFile.Format(PlayerInfoFile.BuiltInNewPlayer)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             GameLog.Warning($"BlockRain: cannot create the save file {path} ({e.Message}); progress is kept in memory and saving is retried at the next pause.");
@@ -90,7 +113,8 @@ public sealed partial class Player
         if (path.Length == 0) return true;
         if (_doNotOverwrite)
         {
-            GameLog.Warning("BlockRain: the save file could not be read at start-up, so it is not overwritten.");
+            if (!_keptWarned) GameLog.Warning("BlockRain: the save file could not be read at start-up, so it is not overwritten; this session's progress is not saved.");
+            _keptWarned = true;
             return false;
         }
         foreach (var (k, v) in PlayerInfoDictionary) GameLog.Info(k + "," + v);
@@ -102,11 +126,18 @@ public sealed partial class Player
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (!_saveWarned) GameLog.Warning($"BlockRain: cannot write the save file {path} ({e.Message}); will retry at the next pause.");
+            if (Quitting) GameLog.Warning($"BlockRain: cannot write the save file {path} ({e.Message}); the progress since the last save is lost.");
+            else if (!_saveWarned) GameLog.Warning($"BlockRain: cannot write the save file {path} ({e.Message}); will retry at the next pause.");
             _saveWarned = true;
             return false;
         }
     }
+
+    /// <summary>
+    /// Writes the record between pauses, where losing it would hurt: a run closed (its coins banked) or
+    /// a purchase made. A failure is reported as at a pause and retried at the next save.
+    /// </summary>
+    public void AutoSave() => WritePlayerInfo(FilePath);
 
     public void createBlockList()
     {

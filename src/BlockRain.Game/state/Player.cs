@@ -33,6 +33,8 @@ public sealed partial class Player : Component
     private AnimationPlayer? animator;
     public bool moveUp;
     private bool _saveWarned;
+    private bool _keptWarned;
+    private bool _settingsWarned;
 
     public int Coin
     {
@@ -114,7 +116,13 @@ public sealed partial class Player : Component
         if (store == null) return;
         // A pause before the theme has read the store would write 0; keep the stored number then.
         if (Tool.currentBGNumber is >= 1 and <= 6) store.SetInt("BG", Tool.currentBGNumber);
-        if (!store.Save()) GameLog.Warning("BlockRain: could not write the settings store; will retry at the next pause.");
+        if (store.Save()) _settingsWarned = false;
+        else if (Quitting) GameLog.Warning($"BlockRain: could not write the settings file {store.FilePath}; the changes to the settings are lost.");
+        else if (!_settingsWarned)
+        {
+            GameLog.Warning($"BlockRain: could not write the settings file {store.FilePath}; will retry at the next pause.");
+            _settingsWarned = true;
+        }
     }
 
     public override void OnEnable() => ResetSkinCollider();

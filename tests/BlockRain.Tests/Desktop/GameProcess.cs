@@ -10,9 +10,13 @@ internal static class GameProcess
 
     public static string Executable => Path.Combine(AppContext.BaseDirectory, "BlockRain.dll");
 
-    public static Outcome Run(IEnumerable<string> args, Action<ProcessStartInfo>? configure = null, int timeoutSeconds = 180)
+    public static Outcome Run(IEnumerable<string> args, Action<ProcessStartInfo>? configure = null, int timeoutSeconds = 180) =>
+        Run(Executable, args, configure, timeoutSeconds);
+
+    /// <summary>Runs a copy of the program (BlockRain.dll at <paramref name="executable"/>), e.g. one with broken assets beside it.</summary>
+    public static Outcome Run(string executable, IEnumerable<string> args, Action<ProcessStartInfo>? configure = null, int timeoutSeconds = 180)
     {
-        Assert.True(File.Exists(Executable), $"the game is not built next to the tests: {Executable}");
+        Assert.True(File.Exists(executable), $"the game is not built next to the tests: {executable}");
         var psi = new ProcessStartInfo(DotnetHost())
         {
             RedirectStandardOutput = true,
@@ -20,7 +24,7 @@ internal static class GameProcess
             UseShellExecute = false,
             WorkingDirectory = Path.GetTempPath(),
         };
-        psi.ArgumentList.Add(Executable);
+        psi.ArgumentList.Add(executable);
         foreach (var a in args) psi.ArgumentList.Add(a);
         configure?.Invoke(psi);
 
@@ -41,7 +45,7 @@ internal static class GameProcess
         return new Outcome(p.ExitCode, stdout.ToString(), stderr.ToString());
     }
 
-    private static string DotnetHost()
+    public static string DotnetHost()
     {
         var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;

@@ -1,26 +1,40 @@
 using System.Diagnostics;
+using System.Globalization;
 using BlockRain.Game;
+using BlockRain.Tests.Desktop;
+using Xunit.Abstractions;
 
 namespace BlockRain.Tests.Reliability;
 
 /// <summary>
-/// A child process writes the record over and over; we kill it with SIGKILL at random moments. After each
-/// kill the file must load and hold either the last completed record or the one being written.
-/// Set BLOCKRAIN_KILLS to run more rounds than the default.
+/// Kills writers of the record at random moments. A child process that writes the record over and over
+/// is killed with SIGKILL: after each kill the file must load and hold either the last completed record
+/// or the one being written. The real program is sent SIGTERM (it saves on the way out) and SIGKILL a
+/// few milliseconds later: the save must load and never lose progress. Neither may pile up temporary
+/// files. Set BLOCKRAIN_KILLS to run more rounds than the default.
 /// </summary>
 public class CrashSafeSaveTests
 {
+    private readonly ITestOutputHelper _output;
+
+    public CrashSafeSaveTests(ITestOutputHelper output) { _output = output; }
+
+    private static int Rounds(int fallback) => int.TryParse(Environment.GetEnvironmentVariable("BLOCKRAIN_KILLS"), out var n) && n > 0 ? n : fallback;
+
+    private static string[] TempFiles(string dir) => Directory.GetFileSystemEntries(dir, "*.tmp");
+
     [Fact]
     [Trait("Category", "Reliability")]
     public void A_killed_writer_leaves_the_record_before_or_after_the_write_in_progress()
     {
-        var rounds = int.TryParse(Environment.GetEnvironmentVariable("BLOCKRAIN_KILLS"), out var n) ? n : 200;
+        var rounds = Rounds(200);
         var dir = Path.Combine(Path.GetTempPath(), "blockrain-kill-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         var exe = Path.Combine(AppContext.BaseDirectory, "BlockRain.SaveStress.dll");
         var rng = new Random(20261223);
         var next = 0;
-        var tornFiles = 0;
+        var inFlight = 0;
+        var caughtMidWrite = 0;
         for (var round = 0; round < rounds; round++)
         {
             var psi = new ProcessStartInfo("dotnet", $"\"{exe}\" \"{dir}\" {next}")
@@ -48,10 +62,65 @@ public class CrashSafeSaveTests
             Assert.True(k == lastDone || k == lastDone + 1, $"round {round}: file holds record {k}, last completed {lastDone}");
             Assert.Equal((k * 3).ToString(System.Globalization.CultureInfo.InvariantCulture), pairs!.First(p => p.Key == "Destroy").Value);
             Assert.Equal(new string('x', k % 400), pairs!.First(p => p.Key == "Note").Value);
-            if (k != lastDone) tornFiles++;
+            if (k != lastDone) inFlight++;
+            // One fixed temporary name: a kill leaves at most that one file, which the next write reuses.
+            var temps = TempFiles(dir);
+            Assert.True(temps.Length <= 1, $"round {round}: {temps.Length} temporary files");
+            if (temps.Length == 1) caughtMidWrite++;
             next = lastDone + 2;
         }
-        _ = tornFiles;
+        _output.WriteLine($"{rounds} kills: {caughtMidWrite} mid-write (temporary file left), {inFlight} with the record in flight completed");
+        // The kills must land inside writes, or this test shows nothing.
+        Assert.True(caughtMidWrite > 0, "no kill landed in the middle of a write");
         Directory.Delete(dir, true);
+    }
+
+    [Fact]
+    [Trait("Category", "Reliability")]
+    public void The_real_program_killed_while_it_saves_on_the_way_out_keeps_a_record_that_loads_and_no_temp_files()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var rounds = Math.Max(1, Rounds(500) / 5);
+        var dir = Path.Combine(Path.GetTempPath(), "blockrain-kill-game-" + Guid.NewGuid().ToString("N"));
+        var save = Path.Combine(dir, Player.SaveFileName);
+        var rng = new Random(15);
+        var destroyed = 0;
+        var plays = 0;
+        var leftBehind = 0;
+        try
+        {
+            for (var round = 0; round < rounds; round++)
+            {
+                using var game = new RunningGame(new[] { "--headless", "--autoplay", "--field", "--frames", "100000000", "--data-dir", dir, "--seed", round.ToString(CultureInfo.InvariantCulture) });
+                Assert.True(game.WaitUntil(() => File.Exists(save)), $"round {round}: the game did not start: {game.Stderr}");
+                Thread.Sleep(rng.Next(50, 400));
+                game.Signal("TERM");
+                Thread.Sleep(rng.Next(0, 12));
+                game.Kill();
+                Assert.NotNull(game.WaitForExit(30));
+
+                var pairs = PlayerInfoFile.TryParse(File.ReadAllText(save), out var problem);
+                Assert.True(pairs != null, $"round {round}: the save does not load ({problem})");
+                int Value(string key) => int.Parse(pairs!.First(p => p.Key == key).Value, CultureInfo.InvariantCulture);
+                // Counters only grow: a save that went back would be lost progress.
+                Assert.True(Value("Destroy") >= destroyed && Value("Play") >= plays, $"round {round}: progress went back");
+                destroyed = Value("Destroy");
+                plays = Value("Play");
+                var temps = TempFiles(dir);
+                Assert.True(temps.Length <= 2, $"round {round}: temporary files pile up: {string.Join(", ", temps.Select(Path.GetFileName))}");
+                leftBehind += temps.Length;
+            }
+            _output.WriteLine($"{rounds} rounds: {destroyed} blocks and {plays} runs saved in the end, {leftBehind} temporary files seen after kills");
+            Assert.True(destroyed > 0, "no progress was ever saved");
+            // The next start clears what the kills left.
+            var clean = GameProcess.Run(new[] { "--headless", "--frames", "5", "--data-dir", dir });
+            Assert.True(clean.ExitCode == 0, clean.Stderr);
+            Assert.Empty(TempFiles(dir));
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); }
+            catch (IOException) { }
+        }
     }
 }

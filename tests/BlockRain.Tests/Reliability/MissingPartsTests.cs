@@ -78,7 +78,8 @@ public sealed class MissingPartsTests : IDisposable
         var r = GameProcess.Run(new[] { "--headless", "--autoplay", "--frames", "600", "--data-dir", data });
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}; stderr: {r.Stderr}");
         Assert.Contains("cannot use the data folder " + data, r.Stderr, StringComparison.Ordinal);
-        Assert.Contains("will retry", r.Stderr, StringComparison.Ordinal);
+        // Quitting, there is no next pause to retry at: it says the session is not saved.
+        Assert.Contains("the progress since the last save is lost", r.Stderr, StringComparison.Ordinal);
     }
 
     public static IEnumerable<object[]> BrokenAssetFolders() => new[]
@@ -115,7 +116,10 @@ public sealed class MissingPartsTests : IDisposable
         // The pilot plays on: into a fight, to its end and home again.
         Assert.True(g.RunUntil(() => g.App.Pilot!.Report.Runs >= 1 && CanvasManage.instance!.homepage!.ActiveInHierarchy, 240), "no run was played");
         g.App.Pause();
-        Assert.NotNull(PlayerInfoFile.TryParse(File.ReadAllText(Path.Combine(g.DataDir, Player.SaveFileName)), out _) ?? new());
+        var saved = PlayerInfoFile.TryParse(File.ReadAllText(Path.Combine(g.DataDir, Player.SaveFileName)), out var problem);
+        Assert.True(saved != null, $"the record does not load: {problem}");
+        Assert.Equal(g.Player.PlayerInfoDictionary.ToList(), saved);
+        Assert.True(g.Player.PlayGameCount >= 1, "the run played is not in the record");
     }
 
     [WindowFact]
@@ -124,14 +128,19 @@ public sealed class MissingPartsTests : IDisposable
     {
         var data = Path.Combine(_dir, "data");
         // No sound server for the audio library to reach (where the machine has one, there is no warning).
-        var r = GameProcess.Run(new[] { "--autoplay", "--frames", "180", "--data-dir", data }, psi =>
+        // ALSA keeps its own configuration, so where there is no card it has its dozens of lines to say.
+        var r = GameProcess.Run(new[] { "--autoplay", "--field", "--seed", "3", "--frames", "300", "--data-dir", data }, psi =>
         {
             psi.Environment["PULSE_SERVER"] = "unix:" + Path.Combine(_dir, "no-pulse");
-            psi.Environment["ALSA_CONFIG_PATH"] = Path.Combine(_dir, "no-alsa.conf");
         });
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}; stderr: {r.Stderr}");
-        var warnings = r.Stderr.Split('\n').Count(l => l.Contains("audio device", StringComparison.Ordinal));
-        Assert.InRange(warnings, 0, 1);
-        Assert.True(File.Exists(Path.Combine(data, Player.SaveFileName)), "the session did not save on the way out");
+        var lines = r.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.DoesNotContain(lines, l => l.StartsWith("ALSA", StringComparison.Ordinal));
+        Assert.True(lines.Length <= 1 && lines.All(l => l == "BlockRain: no audio device could be opened; the game runs without sound."), "stderr: " + r.Stderr);
+        // Saved on the way out: the record on disk is the one played, with broken blocks and the drawn block order.
+        var saved = PlayerInfoFile.TryParse(File.ReadAllText(Path.Combine(data, Player.SaveFileName)), out var problem);
+        Assert.True(saved != null, problem);
+        Assert.Contains(saved!, p => p.Key == "Cookie" && PlayerInfoFile.IsValidCookie(p.Value));
+        Assert.Contains(saved!, p => p.Key == "Destroy" && p.Value != "0");
     }
 }

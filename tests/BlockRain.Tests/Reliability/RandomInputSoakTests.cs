@@ -28,7 +28,12 @@ public class RandomInputSoakTests
         using var soak = new SoakRun(seed);
         soak.Run(Events);
         _output.WriteLine($"seed {seed}: {soak.Frames} frames, {soak.Payouts} payouts, {soak.Purchases} purchases, {soak.Pauses} pauses, {soak.Videos} videos, {soak.Screens} screen changes");
-        // The session must have reached the places worth checking, not clicked at nothing.
+        // The session must have reached the places worth checking, not clicked at nothing: runs paid out
+        // through the settlement's button, fire power bought, screens changed and the game paused.
         Assert.True(soak.Pauses > 0, "no pause");
+        if (Events < DefaultEvents) return;
+        Assert.True(soak.Payouts > 0, "no run was paid out");
+        Assert.True(soak.Purchases > 0, "nothing was bought");
+        Assert.True(soak.Screens >= 20, $"only {soak.Screens} screen changes");
     }
 }

@@ -85,24 +85,105 @@ public class SaveFileTests
         Assert.Equal("Cookie", g.Player.PlayerInfoDictionary.GetAt(8).Key);
     }
 
+    private const string Good = "Skin,3\nPower,7\nCoin,1234\nLevel,5\nPlay,9\nReach,4\nDestroy,99\nCollect,2\nCookie,3a81c529e64b7df\n";
+
     [Theory]
-    [InlineData("Skin,1\nPower,1\nCoin,0\nLevel,1\n\nPlay,0\nReach,0\nDestroy,0\nCollect,0\n", "empty line")]
-    [InlineData("Skin,1\nPower,1\nCoin 0\nLevel,1\nPlay,0\nReach,0\nDestroy,0\nCollect,0\n", "no comma")]
-    [InlineData("Skin,1\nPower,1\nCoin,0\nCoin,5\nLevel,1\nPlay,0\nReach,0\nDestroy,0\nCollect,0\n", "duplicate key")]
-    [InlineData("Skin,1\nPower,1\nLevel,1\nPlay,0\nReach,0\nDestroy,0\nCollect,0\n", "missing Coin")]
-    [InlineData("Skin,1\nPower,lots\nCoin,0\nLevel,1\nPlay,0\nReach,0\nDestroy,0\nCollect,0\n", "not an integer")]
-    [InlineData("Skin,1\nPower,1\nCoin,99999999999\nLevel,1\nPlay,0\nReach,0\nDestroy,0\nCollect,0\n", "out of range")]
-    public void A_malformed_save_is_moved_aside_and_the_game_starts_from_the_start_text(string content, string why)
+    [InlineData(Good + "\n\n")]
+    [InlineData("\n  \n" + Good)]
+    [InlineData("Skin,3\n\nPower,7\n \t \nCoin,1234\nLevel,5\nPlay,9\nReach,4\nDestroy,99\nCollect,2\nCookie,3a81c529e64b7df")]
+    public void Blank_lines_are_ignored_without_a_word(string content)
     {
-        _ = why;
         var dir = NewDir();
         Directory.CreateDirectory(dir);
         File.WriteAllText(SaveFile(dir), content);
-        using var g = new TestGame(dataDir: dir);
-        Assert.Equal(content, File.ReadAllText(SaveFile(dir) + ".bad"));
-        Assert.Equal(g.Scene.Resources.LoadText("Text/StartText")!.text, File.ReadAllText(SaveFile(dir)));
-        Assert.Equal(1, g.Player.Level);
-        Assert.Equal(0, g.Player.Coin);
+        var warnings = new List<string>();
+        var sink = GameLog.WarningSink;
+        GameLog.WarningSink = warnings.Add;
+        try
+        {
+            using var g = new TestGame(dataDir: dir);
+            Assert.Equal((3, 7, 1234, 5, 99), (g.Player.SkinCode, g.Player.Power, g.Player.Coin, g.Player.Level, g.Player.DestroyBlocks));
+            Assert.False(File.Exists(SaveFile(dir) + ".bad"));
+            Assert.Empty(warnings);
+        }
+        finally { GameLog.WarningSink = sink; }
+    }
+
+    // Each fault costs only its own value: (file, the field that falls back, its value after loading, words of the message).
+    [Theory]
+    [InlineData("Skin,3\nPower,7\nCoin,1234\nLevel,5\nPlay,9\nReach,lots\nDestroy,99\nCollect,2\n", "Reach", 0, "Reach \"lots\" is not a whole number")]
+    [InlineData("Skin,3\nPower,7\nCoin,1234\nLevel,5\nPlay,9\nReach,4\nDestroy,99\nCollect,2\nCoin,60\n", "Coin", 1234, "the key Coin occurs again on line 9")]
+    [InlineData("Skin,3\nPower,7\nCoin,99999999999\nLevel,5\nPlay,9\nReach,4\nDestroy,99\nCollect,2\n", "Coin", 0, "Coin \"99999999999\" is not a whole number")]
+    [InlineData("Skin,3\nPower,7\nCoin 55\nCoin,1234\nLevel,5\nPlay,9\nReach,4\nDestroy,99\nCollect,2\n", "Coin", 1234, "line 3 has no comma")]
+    [InlineData("Skin,3\nPower,7\nLevel,5\nPlay,9\nReach,4\nDestroy,99\nCollect,2\n", "Coin", 0, "the key Coin is missing")]
+    [InlineData("Skin,3\nPower,-100\nCoin,1234\nLevel,5\nPlay,9\nReach,4\nDestroy,99\nCollect,2\n", "Power", 1, "Power -100 is below 1")]
+    [InlineData("Skin,3\nPower,7\nCoin,1234\nLevel,-3\nPlay,9\nReach,4\nDestroy,99\nCollect,2\n", "Level", 1, "Level -3 is below 1")]
+    [InlineData("Skin,999\nPower,7\nCoin,1234\nLevel,5\nPlay,9\nReach,4\nDestroy,99\nCollect,2\n", "Skin", 1, "there is no skin 999")]
+    [InlineData("Skin,0\nPower,7\nCoin,1234\nLevel,5\nPlay,9\nReach,4\nDestroy,99\nCollect,2\n", "Skin", 1, "there is no skin 0")]
+    [InlineData("Skin,-1\nPower,7\nCoin,1234\nLevel,5\nPlay,9\nReach,4\nDestroy,99\nCollect,2\n", "Skin", 1, "there is no skin -1")]
+    [InlineData("Sk\0in,1\nSkin,3\nPower,7\nCoin,1234\nLevel,5\nPlay,9\nReach,4\nDestroy,99\nCollect,2\n", "Skin", 3, "line 1 holds control characters")]
+    public void A_faulty_save_keeps_every_value_that_reads_and_the_original_aside(string content, string field, int expected, string named)
+    {
+        var dir = NewDir();
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(SaveFile(dir), content);
+        var warnings = new List<string>();
+        var sink = GameLog.WarningSink;
+        GameLog.WarningSink = warnings.Add;
+        try
+        {
+            using var g = new TestGame(dataDir: dir);
+            var p = g.Player;
+            var values = new Dictionary<string, int>
+            {
+                ["Skin"] = p.SkinCode, ["Power"] = p.Power, ["Coin"] = p.Coin, ["Level"] = p.Level,
+                ["Play"] = p.PlayGameCount, ["Reach"] = p.ReachGameLevel, ["Destroy"] = p.DestroyBlocks, ["Collect"] = p.CollectItems,
+            };
+            var sound = new Dictionary<string, int> { ["Skin"] = 3, ["Power"] = 7, ["Coin"] = 1234, ["Level"] = 5, ["Play"] = 9, ["Reach"] = 4, ["Destroy"] = 99, ["Collect"] = 2 };
+            sound[field] = expected;
+            Assert.Equal(sound, values);
+            Assert.Equal(content, File.ReadAllText(SaveFile(dir) + ".bad"));
+            var message = Assert.Single(warnings);
+            Assert.Contains(named, message, StringComparison.Ordinal);
+            Assert.Contains(Player.SaveFileName + ".bad", message, StringComparison.Ordinal);
+            // The mended record is on disk at once, clean.
+            var saved = PlayerInfoFile.TryParse(File.ReadAllText(SaveFile(dir)), out var problem);
+            Assert.True(saved != null, problem);
+            Assert.Equal(g.Player.PlayerInfoDictionary.ToList(), saved);
+        }
+        finally { GameLog.WarningSink = sink; }
+    }
+
+    [Fact]
+    public void Without_the_new_player_text_a_first_start_plays_from_built_in_values_and_is_not_called_malformed()
+    {
+        var warnings = new List<string>();
+        var sink = GameLog.WarningSink;
+        GameLog.WarningSink = warnings.Add;
+        try
+        {
+            using var g = new TestGame(configure: o => o.AssetsDir = Path.Combine(Path.GetTempPath(), "blockrain-no-assets-" + Guid.NewGuid().ToString("N")));
+            Assert.Equal((1, 1, 0, 1), (g.Player.SkinCode, g.Player.Power, g.Player.Coin, g.Player.Level));
+            Assert.DoesNotContain(warnings, w => w.Contains("fault", StringComparison.Ordinal) || w.Contains("malformed", StringComparison.Ordinal));
+            Assert.Contains(warnings, w => w.Contains("new-player text", StringComparison.Ordinal));
+            Assert.NotNull(PlayerInfoFile.TryParse(File.ReadAllText(SaveFile(g.DataDir)), out _));
+        }
+        finally { GameLog.WarningSink = sink; }
+    }
+
+    [Fact]
+    public void Coin_sums_stop_at_the_ends_of_the_range_instead_of_wrapping()
+    {
+        using var g = new TestGame();
+        g.Player.Coin = int.MaxValue - 5;
+        g.Player.OneCoin = 100;
+        g.Player.RemoveFight();
+        Assert.Equal(int.MaxValue, g.Player.Coin);
+        g.Player.OneCoin = int.MaxValue - 1;
+        g.Player.PlayerGain(10);
+        Assert.Equal(int.MaxValue, g.Player.OneCoin);
+        Assert.Equal(int.MinValue, CoinMath.Subtract(int.MinValue + 3, 10));
+        Assert.Equal(int.MaxValue, CoinMath.Double(int.MaxValue / 2 + 7));
     }
 
     [Fact]

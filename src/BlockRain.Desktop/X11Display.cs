@@ -1,0 +1,65 @@
+using System.Runtime.InteropServices;
+
+namespace BlockRain.Desktop;
+
+/// <summary>
+/// The X server, asked directly: the window library crashes when DISPLAY names a server that cannot be
+/// reached, and Xlib ends the process on its own when the connection breaks mid-game. So the program
+/// tries the connection itself before opening the window, and hooks the connection's loss to save first.
+/// </summary>
+internal static class X11Display
+{
+    private const string LibX11 = "libX11.so.6";
+
+    [DllImport(LibX11)]
+    private static extern IntPtr XOpenDisplay(IntPtr name);
+
+    [DllImport(LibX11)]
+    private static extern int XCloseDisplay(IntPtr display);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int IoErrorHandler(IntPtr display);
+
+    [DllImport(LibX11)]
+    private static extern IntPtr XSetIOErrorHandler(IoErrorHandler? handler);
+
+    // Kept alive for the life of the process: Xlib holds only the native pointer.
+    private static IoErrorHandler? _handler;
+    private static Action? _onLost;
+
+    /// <summary>Null when a connection to the display in DISPLAY could be made, else why not.</summary>
+    public static string? Problem(string display)
+    {
+        try
+        {
+            var d = XOpenDisplay(IntPtr.Zero);
+            if (d == IntPtr.Zero) return $"cannot connect to the display {display} (no X server answers there): start one, run under xvfb-run, or use --headless --frames N";
+            XCloseDisplay(d);
+            return null;
+        }
+        catch (DllNotFoundException)
+        {
+            return $"the X11 library ({LibX11}) is not installed, so no window can be opened on {display}; install libx11, or use --headless --frames N";
+        }
+    }
+
+    /// <summary>
+    /// Runs <paramref name="onLost"/> (on the frame loop's thread, inside the event poll) when the X
+    /// connection breaks, then ends the process with exit code 1 before Xlib would end it without a word.
+    /// </summary>
+    public static void OnConnectionLost(Action onLost)
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return;
+        _onLost = onLost;
+        _handler = _ =>
+        {
+            try { _onLost?.Invoke(); }
+            catch (Exception e) { Console.Error.WriteLine($"BlockRain: saving after the display was lost failed ({e.Message})."); }
+            Environment.Exit(Program.ExitFailed);
+            return 0;
+        };
+        try { XSetIOErrorHandler(_handler); }
+        catch (DllNotFoundException) { }
+        catch (EntryPointNotFoundException) { }
+    }
+}

@@ -1,0 +1,108 @@
+using System.Runtime.InteropServices;
+
+namespace BlockRain.Engine;
+
+/// <summary>What a name in a folder is, looked at without following a symbolic link.</summary>
+public enum FileKindOf
+{
+    Missing,
+    Regular,
+    Directory,
+    SymbolicLink,
+    /// <summary>A FIFO, a device, a socket: reading one can block forever or never end.</summary>
+    Special,
+}
+
+/// <summary>
+/// Finds out what a path is before it is opened. On Linux it asks the kernel directly (statx), which
+/// tells FIFOs and devices from regular files, something the .NET file APIs cannot; elsewhere it falls
+/// back to what those APIs say.
+/// </summary>
+public static class FileKind
+{
+    private const int AtFdCwd = -100;
+    private const int AtSymlinkNoFollow = 0x100;
+    private const int AtEmptyPath = 0x1000;
+    private const uint StatxType = 0x1, StatxMode = 0x2, StatxIno = 0x100, StatxSize = 0x200;
+    private const int StatxBufferSize = 256;
+    private const int ModeOffset = 28, InoOffset = 32, SizeOffset = 40;
+    private const int SIfMt = 0xF000, SIfReg = 0x8000, SIfDir = 0x4000, SIfLnk = 0xA000;
+
+    [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
+    private static extern int StatxPath(int dirfd, string path, int flags, uint mask, byte[] buffer);
+
+    [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
+    private static extern int StatxHandle(SafeHandle fd, string path, int flags, uint mask, byte[] buffer);
+
+    private static bool _noStatx = !OperatingSystem.IsLinux();
+
+    /// <summary>The kind and size of <paramref name="path"/> itself (a link is not followed).</summary>
+    public static (FileKindOf Kind, long Size) Of(string path)
+    {
+        if (!_noStatx)
+        {
+            var buf = new byte[StatxBufferSize];
+            try
+            {
+                if (StatxPath(AtFdCwd, path, AtSymlinkNoFollow, StatxType | StatxMode | StatxSize | StatxIno, buf) == 0)
+                    return (KindOfMode(buf), BitConverter.ToInt64(buf, SizeOffset));
+                var errno = Marshal.GetLastPInvokeError();
+                // ENOENT, ENOTDIR: nothing there (or a path through a file).
+                if (errno is 2 or 20) return (FileKindOf.Missing, 0);
+                // EACCES: let the open fail and say so, rather than call a file we may not see a stranger.
+                if (errno == 13) return (FileKindOf.Regular, 0);
+                if (errno != 38) return (FileKindOf.Special, 0);
+            }
+            catch (EntryPointNotFoundException) { }
+            catch (DllNotFoundException) { }
+            _noStatx = true;
+        }
+        return Managed(path);
+    }
+
+    /// <summary>Kind, size and inode of an open file, or null where the system cannot tell.</summary>
+    internal static (FileKindOf Kind, long Size, ulong Inode)? OfHandle(SafeHandle handle)
+    {
+        if (_noStatx) return null;
+        var buf = new byte[StatxBufferSize];
+        try
+        {
+            if (StatxHandle(handle, "", AtEmptyPath, StatxType | StatxMode | StatxSize | StatxIno, buf) != 0) return null;
+        }
+        catch (EntryPointNotFoundException) { return null; }
+        return (KindOfMode(buf), BitConverter.ToInt64(buf, SizeOffset), BitConverter.ToUInt64(buf, InoOffset));
+    }
+
+    internal static ulong? InodeOf(string path)
+    {
+        if (_noStatx) return null;
+        var buf = new byte[StatxBufferSize];
+        try
+        {
+            return StatxPath(AtFdCwd, path, AtSymlinkNoFollow, StatxIno, buf) == 0 ? BitConverter.ToUInt64(buf, InoOffset) : null;
+        }
+        catch (EntryPointNotFoundException) { return null; }
+    }
+
+    private static FileKindOf KindOfMode(byte[] buf)
+    {
+        var mode = BitConverter.ToUInt16(buf, ModeOffset) & SIfMt;
+        return mode switch
+        {
+            SIfReg => FileKindOf.Regular,
+            SIfDir => FileKindOf.Directory,
+            SIfLnk => FileKindOf.SymbolicLink,
+            _ => FileKindOf.Special,
+        };
+    }
+
+    private static (FileKindOf, long) Managed(string path)
+    {
+        var info = new FileInfo(path);
+        if (!info.Exists && !Directory.Exists(path) && info.LinkTarget == null) return (FileKindOf.Missing, 0);
+        if (info.LinkTarget != null) return (FileKindOf.SymbolicLink, 0);
+        if (info.Attributes.HasFlag(FileAttributes.Directory)) return (FileKindOf.Directory, 0);
+        if (info.Attributes.HasFlag(FileAttributes.Device)) return (FileKindOf.Special, 0);
+        return (FileKindOf.Regular, info.Length);
+    }
+}
