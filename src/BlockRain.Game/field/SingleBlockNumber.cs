@@ -27,8 +27,8 @@ public sealed class SingleBlockNumber : Component
         gameObject.Position = pos;
     }
 
-    /// <summary>Size of one- and two-digit numbers: their digits stand about 42 % of a block's height.</summary>
-    public const float FontSize = 156f;
+    /// <summary>Size of one- and two-digit numbers: their digits stand about 41 % of a block's height.</summary>
+    public const float FontSize = 150f;
 
     /// <summary>Widest a number may be (label pixels, 0.01 world units each): just inside the block's face.</summary>
     public const float MaxWidth = 236f;

@@ -71,8 +71,8 @@ public static partial class SceneBuilder
 
     static partial void BuildProgressBar(Scene scene, GameObject fight) => ProgressBar(scene, fight);
 
-    /// <summary>Height of the bar's strip at the top of the fight screen, in reference pixels (56 px at 540 × 960).</summary>
-    internal const float HudHeight = 112f;
+    /// <summary>Height of the bar's strip at the top of the fight screen, in reference pixels (52 px at 540 × 960).</summary>
+    internal const float HudHeight = 104f;
 
     /// <summary>The level progress bar at the top of <paramref name="parent"/>; returns its object.</summary>
     /// <remarks>
@@ -81,18 +81,20 @@ public static partial class SceneBuilder
     /// </remarks>
     internal static GameObject ProgressBar(Scene scene, GameObject parent)
     {
-        const float badge = 92;
-        var bar = Ui.Node(parent, "TopSlider", 0, -(HudHeight / 2) - 6, 960, badge).Anchor(0.5f, 1f);
+        // The badges sit in the far corners, where they cover at most the rim of a wide number in an outer
+        // lane; the middle lane's numbers pass under the see-through track.
+        const float badge = 80;
+        var bar = Ui.Node(parent, "TopSlider", 0, -(HudHeight / 2), 1040, badge).Anchor(0.5f, 1f);
 
-        var start = Ui.ImageNode(bar, scene, "Start", "Image/Block/other/圆角矩形2@2x", -434, 0, badge, badge, new Color(1, 1, 1, 0.92f));
-        Ui.TextNode(start, "Text", "1", 0, 2, badge, badge, 50, Palette.TextLight, outline: true);
+        var start = Ui.ImageNode(bar, scene, "Start", "Image/Block/other/圆角矩形2@2x", -476, 0, badge, badge, new Color(1, 1, 1, 0.92f));
+        Ui.TextNode(start, "Text", "1", 0, 2, badge, badge, 44, Palette.TextLight, outline: true);
 
-        var track = Ui.ImageNode(bar, scene, "BG", "Image/Block/other/sliderBG", 0, 0, 720, 24, new Color(1, 1, 1, 0.55f));
+        var track = Ui.ImageNode(bar, scene, "BG", "Image/Block/other/sliderBG", 0, 0, 820, 22, new Color(1, 1, 1, 0.55f));
         var slider = Ui.Full(track, "Slider");
         Ui.Image(slider, scene, "Image/Block/other/slider", Palette.Accent, ImageType.Filled).fillAmount = 0;
 
-        var end = Ui.ImageNode(bar, scene, "End", "Image/Block/other/圆角矩形2拷贝@2x", 434, 0, badge, badge, new Color(1, 1, 1, 0.92f));
-        var stars = Ui.ImageNode(end, scene, "StarExplosionBlue", "Image/Effect/star", 0, 0, 150, 150, Color.FromBytes(120, 200, 255));
+        var end = Ui.ImageNode(bar, scene, "End", "Image/Block/other/圆角矩形2拷贝@2x", 476, 0, badge, badge, new Color(1, 1, 1, 0.92f));
+        var stars = Ui.ImageNode(end, scene, "StarExplosionBlue", "Image/Effect/star", 0, 0, 130, 130, Color.FromBytes(120, 200, 255));
         var twinkle = new AnimationClip("twinkle", 0.6f, loop: true);
         twinkle.Scale.Add((0f, new Vector3(0.75f, 0.75f, 1)));
         twinkle.Scale.Add((0.3f, new Vector3(1.15f, 1.15f, 1)));
@@ -101,7 +103,7 @@ public static partial class SceneBuilder
         sparkle.AddState(twinkle);
         sparkle.Play("twinkle");
         stars.SetActive(false);
-        Ui.TextNode(end, "Text", "2", 0, 2, badge, badge, 50, Palette.TextLight, outline: true);
+        Ui.TextNode(end, "Text", "2", 0, 2, badge, badge, 44, Palette.TextLight, outline: true);
 
         bar.AddComponent(new TopSlider());
         return bar;
