@@ -42,8 +42,9 @@ internal sealed class SoundPlayer : IDisposable
             var pending = audio.Pending;
             for (var i = 0; i < pending.Count; i++)
             {
-                var (clip, volume) = pending[i];
-                if (clip.File != null) Play(clip.File, volume);
+                var file = pending[i].Clip.File;
+                var volume = SameFrameSounds.Volume(pending, i);
+                if (file != null && volume >= 0f) Play(file, volume);
             }
         }
         audio.Clear();

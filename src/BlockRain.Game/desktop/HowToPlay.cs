@@ -9,7 +9,7 @@ namespace BlockRain.Game;
 /// </summary>
 public sealed class HowToPlay : Component
 {
-    public const string Hint = "Drag left and right to steer\nYour ship fires by itself";
+    public const string Hint = "Drag left and right to steer\nYour ship fires by itself\nAvoid the striped poles!";
 
     private Action<Finger>? _onDown;
     private bool _dismissed;

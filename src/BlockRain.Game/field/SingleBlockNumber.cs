@@ -27,15 +27,25 @@ public sealed class SingleBlockNumber : Component
         gameObject.Position = pos;
     }
 
-    public const float FontSize = 80f;
+    /// <summary>Size of one- and two-digit numbers: their digits stand about 41 % of a block's height.</summary>
+    public const float FontSize = 150f;
+
+    /// <summary>Widest a number may be (label pixels, 0.01 world units each): just inside the block's face.</summary>
+    public const float MaxWidth = 236f;
+
+    /// <summary>Advance of one digit of the outlined face, per unit of font size.</summary>
+    public const float DigitAdvance = 0.64f;
+
+    /// <summary>Font size for a number of <paramref name="length"/> characters: as big as fits the block.</summary>
+    public static float SizeFor(int length) =>
+        length <= 2 ? FontSize : MathF.Min(FontSize, MaxWidth / (length * DigitAdvance));
 
     public void showText(int number)
     {
         if (countTxt == null) return;
         var text = DecimalText.Of(number);
         countTxt.text = text;
-        // Long numbers of the late levels shrink so they stay inside their block.
-        countTxt.fontSize = text.Length <= 3 ? FontSize : FontSize * 3.4f / (text.Length + 0.4f);
+        countTxt.fontSize = SizeFor(text.Length);
     }
 
     public override void Update()

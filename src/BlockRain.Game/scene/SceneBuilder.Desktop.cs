@@ -39,7 +39,7 @@ public static partial class SceneBuilder
     /// </summary>
     private static void BuildHowToPlay(GameObject home)
     {
-        var o = Ui.TextNode(home, "HowToPlay", HowToPlay.Hint, 0, 190, 900, 150, 50, Palette.Gold, outline: true);
+        var o = Ui.TextNode(home, "HowToPlay", HowToPlay.Hint, 0, 190, 900, 220, 50, Palette.Gold, outline: true);
         o.AddComponent(new HowToPlay());
     }
 

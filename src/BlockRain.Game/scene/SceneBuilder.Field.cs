@@ -71,20 +71,30 @@ public static partial class SceneBuilder
 
     static partial void BuildProgressBar(Scene scene, GameObject fight) => ProgressBar(scene, fight);
 
+    /// <summary>Height of the bar's strip at the top of the fight screen, in reference pixels (52 px at 540 × 960).</summary>
+    internal const float HudHeight = 104f;
+
     /// <summary>The level progress bar at the top of <paramref name="parent"/>; returns its object.</summary>
+    /// <remarks>
+    /// Rows come in at the top edge, so the bar stays a thin strip with nothing opaque behind it: the
+    /// track is see-through and the level badges are small, and a new row's numbers show at once.
+    /// </remarks>
     internal static GameObject ProgressBar(Scene scene, GameObject parent)
     {
-        var bar = Ui.Node(parent, "TopSlider", 0, -150, 940, 150).Anchor(0.5f, 1f);
+        // The badges sit in the far corners, where they cover at most the rim of a wide number in an outer
+        // lane; the middle lane's numbers pass under the see-through track.
+        const float badge = 80;
+        var bar = Ui.Node(parent, "TopSlider", 0, -(HudHeight / 2), 1040, badge).Anchor(0.5f, 1f);
 
-        var start = Ui.ImageNode(bar, scene, "Start", "Image/Block/other/圆角矩形2@2x", -400, 0, 130, 130);
-        Ui.TextNode(start, "Text", "1", 0, 0, 130, 130, 56, Palette.TextLight, outline: true);
+        var start = Ui.ImageNode(bar, scene, "Start", "Image/Block/other/圆角矩形2@2x", -476, 0, badge, badge, new Color(1, 1, 1, 0.92f));
+        Ui.TextNode(start, "Text", "1", 0, 2, badge, badge, 44, Palette.TextLight, outline: true);
 
-        var track = Ui.ImageNode(bar, scene, "BG", "Image/Block/other/sliderBG", 0, 0, 620, 40);
+        var track = Ui.ImageNode(bar, scene, "BG", "Image/Block/other/sliderBG", 0, 0, 820, 22, new Color(1, 1, 1, 0.55f));
         var slider = Ui.Full(track, "Slider");
         Ui.Image(slider, scene, "Image/Block/other/slider", Palette.Accent, ImageType.Filled).fillAmount = 0;
 
-        var end = Ui.ImageNode(bar, scene, "End", "Image/Block/other/圆角矩形2拷贝@2x", 400, 0, 130, 130);
-        var stars = Ui.ImageNode(end, scene, "StarExplosionBlue", "Image/Effect/star", 0, 0, 210, 210, Color.FromBytes(120, 200, 255));
+        var end = Ui.ImageNode(bar, scene, "End", "Image/Block/other/圆角矩形2拷贝@2x", 476, 0, badge, badge, new Color(1, 1, 1, 0.92f));
+        var stars = Ui.ImageNode(end, scene, "StarExplosionBlue", "Image/Effect/star", 0, 0, 130, 130, Color.FromBytes(120, 200, 255));
         var twinkle = new AnimationClip("twinkle", 0.6f, loop: true);
         twinkle.Scale.Add((0f, new Vector3(0.75f, 0.75f, 1)));
         twinkle.Scale.Add((0.3f, new Vector3(1.15f, 1.15f, 1)));
@@ -93,7 +103,7 @@ public static partial class SceneBuilder
         sparkle.AddState(twinkle);
         sparkle.Play("twinkle");
         stars.SetActive(false);
-        Ui.TextNode(end, "Text", "2", 0, 0, 130, 130, 56, Palette.TextLight, outline: true);
+        Ui.TextNode(end, "Text", "2", 0, 2, badge, badge, 44, Palette.TextLight, outline: true);
 
         bar.AddComponent(new TopSlider());
         return bar;
@@ -131,6 +141,8 @@ public static partial class SceneBuilder
         {
             var b = new GameObject(BaffleNames[i]) { Tag = "Baffer" };
             b.LocalPosition = new Vector3(i * Lane, HangY, 0);
+            // The picture (stripes, outline and glow) is far wider than the collider: the player steers
+            // clear of what they see, and the pole still kills only where it always did.
             b.AddComponent(new SpriteRenderer { sprite = baffle, sortingOrder = 1 });
             b.AddComponent(new BoxCollider2D { size = new Vector2(0.22f, 1.6f) });
             b.SetActive(false);
@@ -168,9 +180,9 @@ public static partial class SceneBuilder
     private static GameObject BuildLabel()
     {
         var label = new GameObject("SingleNumber");
-        label.AddComponent(new RectTransform { sizeDelta = new Vector2(240, 120) });
+        label.AddComponent(new RectTransform { sizeDelta = new Vector2(250, 200) });
         label.AddComponent(new SingleBlockNumber());
-        var text = Ui.Node(label, "Text", 0, 0, 240, 120);
+        var text = Ui.Node(label, "Text", 0, 0, 250, 200);
         Ui.Text(text, "", SingleBlockNumber.FontSize, Color.white, outline: true);
         return label;
     }

@@ -1,20 +1,20 @@
 namespace BlockRain.AssetGen;
 
-/// <summary>Every sound effect of the game, synthesised and normalised to one peak level.</summary>
+/// <summary>Every sound effect of the game, synthesised and set to its level in the mix (<see cref="MixLevels"/>).</summary>
 internal static class SoundBank
 {
     public static void Write(AssetWriter w)
     {
         ArgumentNullException.ThrowIfNull(w);
-        w.Sound("Sound/shot", Synth.Finish(Shot()));
-        w.Sound("Sound/hit", Synth.Finish(Hit()));
-        w.Sound("Sound/break", Synth.Finish(Break()));
-        w.Sound("Sound/item", Synth.Finish(Item()));
-        w.Sound("Sound/death", Synth.Finish(Death()));
-        w.Sound("Sound/click", Synth.Finish(Click()));
-        w.Sound("Sound/buy", Synth.Finish(Buy()));
-        w.Sound("Sound/vorlen胜利音效", Synth.Finish(Win()));
-        w.Sound("Sound/vorlen游戏失败音效", Synth.Finish(Lose()));
+        w.Sound("Sound/shot", Synth.Finish(Shot(), MixLevels.Shot));
+        w.Sound("Sound/hit", Synth.Finish(Hit(), MixLevels.Hit));
+        w.Sound("Sound/break", Synth.Finish(Break(), MixLevels.Break));
+        w.Sound("Sound/item", Synth.Finish(Item(), MixLevels.Item));
+        w.Sound("Sound/death", Synth.Finish(Death(), MixLevels.Death));
+        w.Sound("Sound/click", Synth.Finish(Click(), MixLevels.Click));
+        w.Sound("Sound/buy", Synth.Finish(Buy(), MixLevels.Buy));
+        w.Sound("Sound/vorlen胜利音效", Synth.Finish(Win(), MixLevels.Win));
+        w.Sound("Sound/vorlen游戏失败音效", Synth.Finish(Lose(), MixLevels.Lose));
     }
 
     // Plays up to 20 times a second: a very short, round sine puff with little energy, so it never gets tiring.

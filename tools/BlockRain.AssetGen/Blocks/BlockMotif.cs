@@ -16,9 +16,19 @@ internal abstract class BlockMotif
         PaintRim(c, b, picture);
         PaintFace(c, b, picture);
         Decorate(c, b, picture);
+
+        // The digits stand on the plain face: decorations fade out where the number goes.
+        var calm = new Canvas(BlockFrame.Size, BlockFrame.Size);
+        PaintRim(calm, b, picture);
+        PaintCalmFace(calm, b, picture);
+        DigitArea.Calm(c, calm);
+
         Highlight(c, b, picture);
         return c;
     }
+
+    /// <summary>The face as it shows behind the number: the plain face unless the motif's face is itself busy.</summary>
+    protected virtual void PaintCalmFace(Canvas c, ColorF b, int picture) => PaintFace(c, b, picture);
 
     protected virtual void PaintRim(Canvas c, ColorF b, int picture) =>
         c.Fill(BlockFrame.Outer, Paints.Vertical(0, BlockFrame.Size, b.Darken(0.06f), b.Darken(0.14f)));

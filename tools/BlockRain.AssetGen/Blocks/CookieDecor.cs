@@ -24,11 +24,16 @@ internal static class CookieDecor
         c.Fill(new Outline(flower, 3), b.Darken(0.35f));
     }
 
-    public static void Frosting(Canvas c, ColorF b, uint seed)
+    /// <summary>The icing itself is the cookie's face; only the sprinkles on it are decoration.</summary>
+    public static void FrostingBlob(Canvas c, ColorF b)
     {
         var blob = new Wobble(new RoundBox(30, 26, 220, 212, 40), 125, 119, 5f, 9);
         c.Fill(new Transformed(blob, 1, 0, 4), ColorF.Black, 0.18f);
         c.Fill(blob, Paints.Vertical(26, 212, b.Lighten(0.15f), b.Darken(0.05f)));
+    }
+
+    public static void Frosting(Canvas c, uint seed)
+    {
         var colours = new[] { 0xFFFFFFu, 0xFFD23Cu, 0x4CD2FFu, 0x7CE05Au, 0xFF6FA8u };
         var rnd = new DetRandom(seed * 97u);
         for (int i = 0; i < 26; i++)

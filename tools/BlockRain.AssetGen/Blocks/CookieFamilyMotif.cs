@@ -23,13 +23,22 @@ internal sealed class CookieFamilyMotif(int set) : BlockMotif
         c.Fill(BlockFrame.Outer, Paints.Vertical(0, 250, rim.Darken(0.18f), rim.Darken(0.32f)));
     }
 
-    protected override void PaintFace(Canvas c, ColorF b, int picture)
+    protected override void PaintFace(Canvas c, ColorF b, int picture) => Face(c, b, picture, crumbs: true);
+
+    protected override void PaintCalmFace(Canvas c, ColorF b, int picture) => Face(c, b, picture, crumbs: false);
+
+    private void Face(Canvas c, ColorF b, int picture, bool crumbs)
     {
         int seed = 500 + (set * 10) + picture;
-        CookieLook.Dough(c, set == 4 ? Dough : set == 5 ? Dough.Darken(0.12f) : b, seed);
+        CookieLook.Dough(c, set == 4 ? Dough : set == 5 ? Dough.Darken(0.12f) : b, seed, crumbs);
         if (set == 3)
         {
             c.Fill(new Outline(new RoundBox(8, 6, 242, 234, 40), 2.5f), ColorF.Hex(0xF2E8DA), 0.9f);
+        }
+
+        if (set == 4)
+        {
+            CookieDecor.FrostingBlob(c, b);
         }
     }
 
@@ -49,7 +58,7 @@ internal sealed class CookieFamilyMotif(int set) : BlockMotif
                 CookieDecor.Emboss(c, b);
                 break;
             case 4:
-                CookieDecor.Frosting(c, b, seed);
+                CookieDecor.Frosting(c, seed);
                 break;
             case 5:
                 CookieDecor.Checks(c, b);

@@ -3,7 +3,7 @@ namespace BlockRain.AssetGen;
 /// <summary>Shared layers of baked pictures: toasted edge, flecked dough, chips.</summary>
 internal static class CookieLook
 {
-    public static void Dough(Canvas c, ColorF b, int seed)
+    public static void Dough(Canvas c, ColorF b, int seed, bool crumbs = true)
     {
         c.Fill(BlockFrame.Face, (x, y) =>
         {
@@ -12,6 +12,11 @@ internal static class CookieLook
             ColorF dough = b.Lighten(0.10f * (1 - ((y - 10) / 220f))).Darken(0.10f * (1 - edge));
             return dough.Darken((n - 0.5f) * 0.22f);
         });
+
+        if (!crumbs)
+        {
+            return;
+        }
 
         // Tiny crumbs and pores.
         var rnd = new DetRandom((uint)(seed * 31) + 5u);

@@ -10,6 +10,8 @@ internal sealed class CookieMotif : BlockMotif
 
     protected override void PaintFace(Canvas c, ColorF b, int picture) => CookieLook.Dough(c, b, 300 + picture);
 
+    protected override void PaintCalmFace(Canvas c, ColorF b, int picture) => CookieLook.Dough(c, b, 300 + picture, crumbs: false);
+
     protected override void Decorate(Canvas c, ColorF b, int picture) =>
         CookieLook.Chips(c, ColorF.Hex(0x4A2A1A).Mix(b.Darken(0.6f), 0.35f), 77u + (uint)picture, 7);
 

@@ -15,4 +15,7 @@ internal sealed class MarbleMotif : BlockMotif
             ColorF col = ColorF.Lerp(baseCol, b.Lighten(0.55f), MathF.Pow(1 - v, 10) * 0.85f);
             return ColorF.Lerp(col, b.Darken(0.35f), MathF.Pow(1 - fine, 24) * 0.7f);
         });
+
+    protected override void PaintCalmFace(Canvas c, ColorF b, int picture) =>
+        c.Fill(BlockFrame.Face, (_, y) => b.Lighten(0.12f * (1 - (y / 240f))).Lighten(0.06f));
 }

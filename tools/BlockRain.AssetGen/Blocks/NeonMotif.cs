@@ -11,6 +11,12 @@ internal sealed class NeonMotif : BlockMotif
     protected override void PaintFace(Canvas c, ColorF b, int picture) =>
         c.Fill(BlockFrame.Face, Paints.Radial(125, 115, 150, b.Darken(0.42f), b.Darken(0.56f)));
 
+    protected override void PaintCalmFace(Canvas c, ColorF b, int picture)
+    {
+        PaintFace(c, b, picture);
+        Decorate(c, b, picture);
+    }
+
     protected override void Decorate(Canvas c, ColorF b, int picture)
     {
         var tube = new Outline(new RoundBox(34, 32, 216, 208, 26), 5);

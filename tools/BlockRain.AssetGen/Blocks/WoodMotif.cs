@@ -15,6 +15,9 @@ internal sealed class WoodMotif : BlockMotif
             return ColorF.Lerp(wood, b.Darken(0.28f), MathF.Pow(1 - grain, 6) * 0.9f);
         });
 
+    protected override void PaintCalmFace(Canvas c, ColorF b, int picture) =>
+        c.Fill(BlockFrame.Face, b.Lighten(0.06f));
+
     protected override void Decorate(Canvas c, ColorF b, int picture)
     {
         for (int i = 1; i < 3; i++)

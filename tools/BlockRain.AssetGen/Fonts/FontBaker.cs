@@ -85,7 +85,8 @@ internal static class FontBaker
             IShape ink = Combine.Union(strokes);
             if (outline > 0)
             {
-                page.Fill(new Offset(ink, outline), ColorF.Hex(0x16161E));
+                // Black, not a dark grey: white on black keeps at least 4.5:1 against whatever lies around it.
+                page.Fill(new Offset(ink, outline), ColorF.Hex(0x000000));
             }
 
             page.Fill(ink, ColorF.White);

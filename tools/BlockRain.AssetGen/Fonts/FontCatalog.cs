@@ -10,7 +10,8 @@ internal static class FontCatalog
         ArgumentNullException.ThrowIfNull(w);
         ArgumentNullException.ThrowIfNull(extras);
         Add(w, extras, "Font/main", "main", "BlockRain Round", 0);
-        Add(w, extras, "Font/outline", "outline", "BlockRain Round Outline", 5);
+        // A heavy rim (15 % of the cap height) so block numbers read on any colour and any decoration.
+        Add(w, extras, "Font/outline", "outline", "BlockRain Round Outline", 9);
     }
 
     private static void Add(AssetWriter w, GeneratedExtras extras, string path, string name, string face, float outline)

@@ -20,6 +20,13 @@ internal static class Previews
         {
             ContactSheet.Save(FontSample.Render(f), Path.Combine(dir, $"font_{f.Name}.png"));
         }
+
+        var main = extras.Fonts.FirstOrDefault(f => f.Name == "main");
+        var outline = extras.Fonts.FirstOrDefault(f => f.Name == "outline");
+        if (main != null && outline != null)
+        {
+            ContactSheet.Save(DigitSheet.Render(w, outline, main), Path.Combine(dir, "digits.png"));
+        }
     }
 
     private static void Sheet(AssetWriter w, string dir, string name, Func<string, bool> pick, int cell, int columns, uint bg = 0x30343C)

@@ -1,24 +1,8 @@
 namespace BlockRain.AssetGen;
 
-/// <summary>Play-field furniture: the hazard bar, the finish strip and the side walls.</summary>
+/// <summary>Play-field furniture: the finish strip and the side walls.</summary>
 internal static class Hazards
 {
-    public static Canvas Baffle()
-    {
-        var c = new Canvas(28, 170);
-        var body = new RoundBox(1, 1, 27, 169, 13);
-        var inner = new RoundBox(4, 4, 24, 166, 10);
-        c.Fill(body, ColorF.Hex(0x1C2032));
-        c.Fill(inner, Metal(14, 10));
-        var stripes = Combine.Intersect(new RoundBox(4, 22, 24, 148, 2), new Stripes(-40, 22, 11));
-        c.Fill(new RoundBox(4, 22, 24, 148, 2), Tint(ColorF.Hex(0x22242C), 14, 10));
-        c.Fill(stripes, Tint(ColorF.Hex(0xE2302E), 14, 10));
-        c.Fill(new RoundBox(4, 20, 24, 22.5f, 0), ColorF.Hex(0x1C2032), 0.8f);
-        c.Fill(new RoundBox(4, 147.5f, 24, 150, 0), ColorF.Hex(0x1C2032), 0.8f);
-        c.Fill(new Capsule(9, 8, 9, 162, 1.5f), ColorF.White, 0.35f);
-        return c;
-    }
-
     public static Canvas FinishLine()
     {
         const int w = 780, h = 56;
@@ -65,13 +49,4 @@ internal static class Hazards
 
         return c;
     }
-
-    private static Paint Metal(float cx, float hw) => Tint(ColorF.Hex(0xB8C2D0), cx, hw);
-
-    /// <summary>Cylinder shading across x so flat colours read as a round bar.</summary>
-    private static Paint Tint(ColorF c, float cx, float hw) => (x, _) =>
-    {
-        float t = (x - cx) / hw;
-        return t < -0.3f ? c.Lighten(0.3f * (1 + t) / 0.7f) : c.Darken(0.35f * Math.Clamp((t + 0.3f) / 1.3f, 0f, 1f));
-    };
 }

@@ -6,7 +6,7 @@ internal static class WorldCatalog
     public static void Write(AssetWriter w)
     {
         ArgumentNullException.ThrowIfNull(w);
-        w.Sprite("Image/Block/other/baffle", Hazards.Baffle());
+        w.Sprite("Image/Block/other/baffle", BafflePole.Make());
         w.Sprite("Image/Block/other/FinalLine", Hazards.FinishLine());
         w.Sprite("Image/Block/other/wall", Hazards.Wall());
         w.Sprite("Image/Item/Item_Fire", Pickups.FireItem());

@@ -1,0 +1,184 @@
+using System.Globalization;
+using BlockRain.Engine;
+using BlockRain.Game;
+
+namespace BlockRain.Tests.Art;
+
+/// <summary>
+/// Lays a block number over a block picture the way the desktop painter does (outlined face, the HP
+/// label's size rule, centred in the label's box 0.1 world units above the cell) and measures the contrast
+/// between the digit and the block pixels right around it. Everything works in the picture's own pixels:
+/// a label pixel is 0.01 world units, as is a pixel of a 100-pixels-per-unit block picture.
+/// </summary>
+internal sealed class DigitContrast
+{
+    /// <summary>Block pixels up to this far outside the drawn number count as its surroundings.</summary>
+    public const int Ring = 4;
+
+    private readonly byte[] _page;
+    private readonly int _pageW, _pageH;
+    private readonly Dictionary<char, (int X, int Y, int W, int H, int Ox, int Oy, int Adv)> _glyphs = new();
+    private readonly float _em;
+    private readonly float _lineHeight;
+
+    public DigitContrast(ResourceManager res)
+    {
+        var main = res.LoadFont("Font/main")?.File ?? throw new InvalidOperationException("no Font/main");
+        var outline = res.LoadFont("Font/outline")?.File ?? throw new InvalidOperationException("no Font/outline");
+        // The painter scales the outlined face by the plain face's em size: same glyphs, a rim around them.
+        _em = Field(File.ReadLines(main).First(), "size");
+        var lines = File.ReadAllLines(outline);
+        _lineHeight = Field(lines.First(l => l.StartsWith("common", StringComparison.Ordinal)), "lineHeight");
+        var pageFile = lines.First(l => l.StartsWith("page", StringComparison.Ordinal)).Split('"')[1];
+        _page = PngReader.TryDecode(Path.Combine(Path.GetDirectoryName(outline)!, pageFile), out _pageW, out _pageH)
+            ?? throw new InvalidOperationException("outline page unreadable");
+        foreach (var l in lines.Where(l => l.StartsWith("char ", StringComparison.Ordinal)))
+        {
+            var id = (char)(int)Field(l, "id");
+            _glyphs[id] = ((int)Field(l, "x"), (int)Field(l, "y"), (int)Field(l, "width"), (int)Field(l, "height"),
+                (int)Field(l, "xoffset"), (int)Field(l, "yoffset"), (int)Field(l, "xadvance"));
+        }
+        (Fill, Rim) = PageColours();
+    }
+
+    /// <summary>Relative luminance of the number's fill and of its rim, as baked into the page.</summary>
+    public double Fill { get; }
+    public double Rim { get; }
+
+    /// <summary>Width of a number as the painter lays it out at the label's size, in label pixels.</summary>
+    public float Width(string text) => text.Sum(c => _glyphs[c].Adv) * SingleBlockNumber.SizeFor(text.Length) / _em;
+
+    /// <summary>Height of a digit's fill at <paramref name="fontSize"/>, in label pixels.</summary>
+    public float FillHeight(char digit, float fontSize)
+    {
+        var g = _glyphs[digit];
+        int top = int.MaxValue, bottom = -1;
+        for (var y = 0; y < g.H; y++)
+            for (var x = 0; x < g.W; x++)
+            {
+                var (r, _, _, a) = PagePixel(g.X + x, g.Y + y);
+                if (a > 0.5 && r > 0.5) { top = Math.Min(top, y); bottom = Math.Max(bottom, y); }
+            }
+        return (bottom - top + 1) * fontSize / _em;
+    }
+
+    /// <summary>
+    /// Worst contrast between the number and a block pixel around it: for each such pixel the better of
+    /// fill against it and rim against it (the eye reads the digit by whichever edge is stronger).
+    /// Also the worst contrast of the fill alone, to show what the rim carries, and the spread (lightest
+    /// against darkest) of those surroundings: how busy the picture is where the number stands.
+    /// </summary>
+    public (double Worst, double FillOnly, double Spread) Measure(byte[] pic, int w, int h, string text)
+    {
+        var label = Compose(text, w, h);
+        var near = new bool[w * h];
+        for (var y = 0; y < h; y++)
+            for (var x = 0; x < w; x++)
+            {
+                if (label[(y * w + x) * 4 + 3] < 0.5f) continue;
+                for (var dy = -Ring; dy <= Ring; dy++)
+                    for (var dx = -Ring; dx <= Ring; dx++)
+                    {
+                        int nx = x + dx, ny = y + dy;
+                        if ((uint)nx < (uint)w && (uint)ny < (uint)h && dx * dx + dy * dy <= Ring * Ring) near[ny * w + nx] = true;
+                    }
+            }
+
+        double worst = double.MaxValue, fillOnly = double.MaxValue, lightest = 0, darkest = 1;
+        for (var i = 0; i < w * h; i++)
+        {
+            // Surroundings: untouched block pixels (not the field behind a block's rounded corner).
+            if (!near[i] || label[i * 4 + 3] > 0.02f || pic[i * 4 + 3] < 250) continue;
+            var l = Luminance(pic[i * 4] / 255.0, pic[i * 4 + 1] / 255.0, pic[i * 4 + 2] / 255.0);
+            var c = Math.Max(Ratio(Fill, l), Ratio(Rim, l));
+            worst = Math.Min(worst, c);
+            fillOnly = Math.Min(fillOnly, Ratio(Fill, l));
+            lightest = Math.Max(lightest, l);
+            darkest = Math.Min(darkest, l);
+        }
+        return (worst, fillOnly, Ratio(lightest, darkest));
+    }
+
+    /// <summary>The number's layer (premultiplied RGBA floats) over a picture of the given size.</summary>
+    private float[] Compose(string text, int w, int h)
+    {
+        var size = SingleBlockNumber.SizeFor(text.Length);
+        var scale = size / _em;
+        var width = text.Sum(c => _glyphs[c].Adv) * scale;
+        // The label's box is centred 0.1 world units (10 px) above the picture's centre.
+        float cx = w / 2f, cy = h / 2f - 10f;
+        var pen = cx - width / 2f;
+        var lineTop = cy - _lineHeight * scale / 2f;
+        var layer = new float[w * h * 4];
+        foreach (var ch in text)
+        {
+            var g = _glyphs[ch];
+            float x0 = pen + g.Ox * scale, y0 = lineTop + g.Oy * scale;
+            for (var y = Math.Max(0, (int)y0); y < Math.Min(h, (int)MathF.Ceiling(y0 + g.H * scale)); y++)
+                for (var x = Math.Max(0, (int)x0); x < Math.Min(w, (int)MathF.Ceiling(x0 + g.W * scale)); x++)
+                {
+                    var u = g.X + (x + 0.5f - x0) / scale;
+                    var v = g.Y + (y + 0.5f - y0) / scale;
+                    if (u < g.X || v < g.Y || u > g.X + g.W || v > g.Y + g.H) continue;
+                    var (r, gg, b, a) = Bilinear(u - 0.5f, v - 0.5f);
+                    var i = (y * w + x) * 4;
+                    var k = 1 - a;
+                    layer[i] = r * a + layer[i] * k;
+                    layer[i + 1] = gg * a + layer[i + 1] * k;
+                    layer[i + 2] = b * a + layer[i + 2] * k;
+                    layer[i + 3] = a + layer[i + 3] * k;
+                }
+            pen += g.Adv * scale;
+        }
+        return layer;
+    }
+
+    private (float R, float G, float B, float A) Bilinear(float u, float v)
+    {
+        int x = (int)MathF.Floor(u), y = (int)MathF.Floor(v);
+        float fx = u - x, fy = v - y;
+        float r = 0, g = 0, b = 0, a = 0;
+        foreach (var (px, py, wt) in new[] { (x, y, (1 - fx) * (1 - fy)), (x + 1, y, fx * (1 - fy)), (x, y + 1, (1 - fx) * fy), (x + 1, y + 1, fx * fy) })
+        {
+            var (pr, pg, pb, pa) = PagePixel(px, py);
+            r += pr * pa * wt; g += pg * pa * wt; b += pb * pa * wt; a += pa * wt;
+        }
+        return a > 0 ? (r / a, g / a, b / a, a) : (0, 0, 0, 0);
+    }
+
+    private (float R, float G, float B, float A) PagePixel(int x, int y)
+    {
+        if ((uint)x >= (uint)_pageW || (uint)y >= (uint)_pageH) return (0, 0, 0, 0);
+        var i = (y * _pageW + x) * 4;
+        return (_page[i] / 255f, _page[i + 1] / 255f, _page[i + 2] / 255f, _page[i + 3] / 255f);
+    }
+
+    private (double Fill, double Rim) PageColours()
+    {
+        double hi = 0, lo = 1;
+        for (var i = 0; i < _pageW * _pageH; i++)
+        {
+            if (_page[i * 4 + 3] < 255) continue;
+            var l = Luminance(_page[i * 4] / 255.0, _page[i * 4 + 1] / 255.0, _page[i * 4 + 2] / 255.0);
+            hi = Math.Max(hi, l);
+            lo = Math.Min(lo, l);
+        }
+        return (hi, lo);
+    }
+
+    /// <summary>WCAG relative luminance of an sRGB colour.</summary>
+    public static double Luminance(double r, double g, double b) => 0.2126 * Lin(r) + 0.7152 * Lin(g) + 0.0722 * Lin(b);
+
+    private static double Lin(double c) => c <= 0.04045 ? c / 12.92 : Math.Pow((c + 0.055) / 1.055, 2.4);
+
+    /// <summary>WCAG contrast ratio of two luminances.</summary>
+    public static double Ratio(double a, double b) => (Math.Max(a, b) + 0.05) / (Math.Min(a, b) + 0.05);
+
+    private static float Field(string line, string key)
+    {
+        foreach (var part in line.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            if (part.StartsWith(key + "=", StringComparison.Ordinal))
+                return float.Parse(part[(key.Length + 1)..], CultureInfo.InvariantCulture);
+        throw new FormatException($"no {key} in: {line}");
+    }
+}

@@ -1,0 +1,90 @@
+using System.Globalization;
+using System.Text;
+using BlockRain.Engine;
+using BlockRain.Game;
+using Xunit.Abstractions;
+
+namespace BlockRain.Tests.Art;
+
+/// <summary>
+/// Numbers are the game: on every block picture of every set, a block's number must stand out from the
+/// pixels around it by at least 4.5:1, and short numbers must fill about 40 % of the block's height.
+/// Run with a detailed console logger to see the table per set.
+/// </summary>
+public class DigitContrastTests
+{
+    private static readonly string[] Texts = { "0", "1", "2", "3", "4", "5", "6", "7", "8", "9", "47", "88", "390", "888", "1234" };
+
+    private readonly ITestOutputHelper _output;
+
+    public DigitContrastTests(ITestOutputHelper output) { _output = output; }
+
+    public static IEnumerable<string> Sets()
+    {
+        for (var n = 1; n <= 15; n++) yield return n.ToString(CultureInfo.InvariantCulture);
+        for (var n = 1; n <= 6; n++) yield return "Jelly/" + n.ToString(CultureInfo.InvariantCulture);
+        for (var n = 1; n <= 6; n++) yield return "Cookie/" + n.ToString(CultureInfo.InvariantCulture);
+    }
+
+    [Fact]
+    public void Every_set_keeps_its_numbers_at_4_5_to_1_or_better()
+    {
+        var res = new ResourceManager(AssetLocator.Find());
+        var measure = new DigitContrast(res);
+        var table = new StringBuilder();
+        table.AppendLine("| Set | Worst contrast | at | Fill alone | Busiest surroundings |");
+        table.AppendLine("|---|---|---|---|---|");
+        var failures = new List<string>();
+        foreach (var set in Sets())
+        {
+            (double Worst, string At, double Fill, double Spread) row = (double.MaxValue, "", double.MaxValue, 1);
+            for (var m = 1; m <= 4; m++)
+            {
+                var file = res.LoadSprite($"Image/Block/{set}/{m}@2x")?.File;
+                Assert.NotNull(file);
+                var pic = PngReader.TryDecode(file!, out var w, out var h);
+                Assert.NotNull(pic);
+                foreach (var text in Texts)
+                {
+                    var (worst, fill, spread) = measure.Measure(pic!, w, h, text);
+                    if (worst < row.Worst) row = (worst, $"{m} \"{text}\"", row.Fill, row.Spread);
+                    row.Fill = Math.Min(row.Fill, fill);
+                    row.Spread = Math.Max(row.Spread, spread);
+                }
+            }
+            table.AppendLine(CultureInfo.InvariantCulture, $"| {set} | {row.Worst:0.00}:1 | picture {row.At} | {row.Fill:0.00}:1 | {row.Spread:0.00}:1 |");
+            if (row.Worst < 4.5) failures.Add($"{set}: {row.Worst:0.00}:1 at picture {row.At}");
+        }
+        _output.WriteLine(table.ToString());
+        Assert.True(failures.Count == 0, "numbers below 4.5:1: " + string.Join("; ", failures));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Short_numbers_stand_at_least_40_percent_of_a_block_tall(int length)
+    {
+        var measure = new DigitContrast(new ResourceManager(AssetLocator.Find()));
+        var size = SingleBlockNumber.SizeFor(length);
+        // Cells show a 2.5-unit picture: 250 label pixels.
+        foreach (var digit in "0123456789")
+        {
+            var share = measure.FillHeight(digit, size) / 250f;
+            _output.WriteLine($"'{digit}' at {size:0}: {share:P1}");
+            Assert.True(share >= 0.40f, $"'{digit}' fills only {share:P1} of the block");
+        }
+    }
+
+    [Fact]
+    public void Long_numbers_stay_inside_the_block_face()
+    {
+        // The size rule assumes the outlined face's digit advance; a font with another rim must not push
+        // numbers over the block's edge.
+        var measure = new DigitContrast(new ResourceManager(AssetLocator.Find()));
+        for (var length = 1; length <= 7; length++)
+        {
+            var width = measure.Width(new string('8', length));
+            Assert.True(width <= SingleBlockNumber.MaxWidth + 1f, $"{length} digits are {width:0} px wide");
+        }
+    }
+}
