@@ -28,6 +28,7 @@ internal static class CommandLine
                              faster), or with --headless as fast as it runs, checking every second
                              that the game is in the recorded state; it plays into a fresh folder
                              (or --data-dir, which must be empty) and ends with the session's save
+          --dev              show the test panel's button on the home screen
           --help             show this text
 
         F9 in the window writes a bug report: reports/<date-time>/ in the data folder, with the
@@ -39,7 +40,7 @@ internal static class CommandLine
     {
         string? dataDir = null, screenshot = null, report = null, record = null, replay = null;
         int? seed = null, frames = null, pauseAt = null, crashAt = null;
-        bool headless = false, field = false, autoplay = false;
+        bool headless = false, field = false, autoplay = false, dev = false;
         var seen = new HashSet<string>(StringComparer.Ordinal);
 
         for (var i = 0; i < args.Count; i++)
@@ -70,6 +71,7 @@ internal static class CommandLine
                 {
                     case "--headless": headless = true; break;
                     case "--field": field = true; break;
+                    case "--dev": dev = true; break;
                     default: autoplay = true; break;
                 }
                 continue;
@@ -140,6 +142,7 @@ internal static class CommandLine
             Headless = headless,
             Field = field,
             Autoplay = autoplay,
+            Dev = dev,
             Report = report,
             Record = record,
             Replay = replay,
@@ -148,7 +151,7 @@ internal static class CommandLine
         });
     }
 
-    private static bool IsFlag(string name) => name is "--headless" or "--field" or "--autoplay";
+    private static bool IsFlag(string name) => name is "--headless" or "--field" or "--autoplay" or "--dev";
 
     private static bool IsKnown(string name) =>
         IsFlag(name) || name is "--data-dir" or "--seed" or "--frames" or "--screenshot" or "--report" or "--record" or "--replay" or "--test-pause-at" or "--test-crash-at";

@@ -21,6 +21,8 @@ internal static class KeyMap
         (KeyboardKey.Backspace, Key.Backspace),
         (KeyboardKey.Tab, Key.Tab),
         (KeyboardKey.F11, Key.F11),
+        (KeyboardKey.P, Key.P),
+        (KeyboardKey.M, Key.M),
     };
 
     /// <summary>Writes a bug report; the game never hears it.</summary>

@@ -18,6 +18,8 @@ public sealed record LaunchOptions
     public bool Headless { get; init; }
     public bool Field { get; init; }
     public bool Autoplay { get; init; }
+    /// <summary>Developer's game: the home screen shows the test panel's button.</summary>
+    public bool Dev { get; init; }
     public string? Report { get; init; }
     /// <summary>Write the session to this replay file as it goes.</summary>
     public string? Record { get; init; }
@@ -43,6 +45,7 @@ public sealed record LaunchOptions
         ScreenHeight = PlayHeight,
         StartInField = Field,
         Autoplay = Autoplay,
+        Dev = Dev,
         ReportFile = Report == null ? null : Path.GetFullPath(Report),
     };
 }

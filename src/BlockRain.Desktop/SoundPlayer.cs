@@ -20,6 +20,7 @@ internal sealed class SoundPlayer : IDisposable
     }
 
     private readonly Dictionary<string, Slot> _slots = new(StringComparer.Ordinal);
+    private float _master = 1f;
 
     private SoundPlayer(bool ready) { Ready = ready; }
 
@@ -35,9 +36,21 @@ internal sealed class SoundPlayer : IDisposable
         return new SoundPlayer(ready);
     }
 
+    /// <summary>
+    /// The player's master volume (0 mutes). It is raylib's master volume, so a change reaches the
+    /// sounds already playing at once, and a muted game starts none.
+    /// </summary>
+    public void SetMasterVolume(float gain)
+    {
+        gain = Math.Clamp(gain, 0f, 1f);
+        if (gain == _master) return;
+        _master = gain;
+        if (Ready) Raylib.SetMasterVolume(gain);
+    }
+
     public void PlayPending(AudioQueue audio)
     {
-        if (Ready)
+        if (Ready && _master > 0f)
         {
             var pending = audio.Pending;
             for (var i = 0; i < pending.Count; i++)

@@ -222,6 +222,7 @@ internal sealed class WindowRunner
             app.Step(dt);
             ApplyFrameRate(app.Scene.Time.targetFrameRate);
         }
+        sound.SetMasterVolume(MasterSound.instance?.Gain ?? 1f);
         sound.PlayPending(app.Scene.Audio);
         _renderer.Collect(app.Scene, _queue);
 

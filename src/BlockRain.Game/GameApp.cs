@@ -151,5 +151,6 @@ public sealed class GameApp
         SDKInit.instance = null;
         ChangeUIScript.instance = null;
         PauseOverlay.instance = null;
+        MasterSound.instance = null;
     }
 }

@@ -18,6 +18,8 @@ public sealed class GameOptions
     public bool StartInField { get; set; }
     /// <summary>Let the built-in pilot play.</summary>
     public bool Autoplay { get; set; }
+    /// <summary>Developer build of the home screen: its test panel button is shown (also with "Dev=1" in the settings file).</summary>
+    public bool Dev { get; set; }
     /// <summary>File the pilot writes its run report to when the app shuts down; null writes none.</summary>
     public string? ReportFile { get; set; }
 }

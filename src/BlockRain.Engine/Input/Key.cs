@@ -18,4 +18,6 @@ public enum Key
     F11,
     /// <summary>Any other key (never held): the game has no use of its own for it, but it counts where any key is awaited.</summary>
     Other,
+    P,
+    M,
 }

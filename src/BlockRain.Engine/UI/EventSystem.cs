@@ -3,9 +3,10 @@ using System.Numerics;
 namespace BlockRain.Engine;
 
 /// <summary>
-/// Routes pointer events to the ads overlay first, then to the topmost UI element under the pointer.
-/// A click is a press and a release on the same control; the pressed control becomes
-/// <see cref="currentSelectedGameObject"/> before its listeners run.
+/// Routes pointer events to the ads overlay first, then to an open dropdown list, then to the topmost UI
+/// element under the pointer, as far as the topmost shown <see cref="ModalPanel"/> lets it: under an
+/// open panel nothing outside the panel is pressed. A click is a press and a release on the same
+/// control; the pressed control becomes <see cref="currentSelectedGameObject"/> before its listeners run.
 /// </summary>
 public sealed class EventSystem
 {
@@ -13,6 +14,10 @@ public sealed class EventSystem
     private readonly Dictionary<int, Selectable?> _pressed = new();
     private readonly List<Canvas> _canvases = new();
     private readonly List<UIGraphic> _graphics = new();
+    private readonly List<ModalPanel> _modals = new();
+    private readonly Dictionary<int, ModalPanel> _outside = new();
+    private readonly List<GameObject> _chainA = new();
+    private readonly List<GameObject> _chainB = new();
 
     internal EventSystem(Scene scene) { _scene = scene; }
 
@@ -36,6 +41,15 @@ public sealed class EventSystem
         if (ads != null && ads.BlocksInput(p)) { _pressed[id] = null; return true; }
         if (OpenDropdown != null) { _pressed[id] = OpenDropdown; return true; }
         var hit = Raycast(p);
+        var modal = TopModal;
+        if (modal != null && (hit == null || !modal.Takes(hit.gameObject)))
+        {
+            // Outside the open panel: nothing under it is pressed, and the finger is the panel's.
+            _pressed[id] = null;
+            _outside[id] = modal;
+            if (FocusedInput != null) Focus(null);
+            return true;
+        }
         var sel = hit?.gameObject.GetComponentInParent<Selectable>();
         if (sel != null && !sel.IsActiveAndEnabled) sel = null;
         _pressed[id] = sel;
@@ -47,8 +61,15 @@ public sealed class EventSystem
     {
         var p = ScreenToCanvas(screen);
         var ads = _scene.Held ? null : _scene.Ads;
-        if (ads != null && ads.HandleClick(p)) { _pressed.Remove(id); return; }
+        if (ads != null && ads.HandleClick(p)) { _pressed.Remove(id); _outside.Remove(id); return; }
         if (!_pressed.Remove(id, out var sel)) return;
+        if (_outside.Remove(id, out var pressedOutside))
+        {
+            var hit = Raycast(p);
+            if (pressedOutside.IsActiveAndEnabled && TopModal == pressedOutside && (hit == null || !pressedOutside.Takes(hit.gameObject)))
+                pressedOutside.onOutsideClick.Invoke();
+            return;
+        }
         if (OpenDropdown != null)
         {
             var dd = OpenDropdown;
@@ -69,13 +90,15 @@ public sealed class EventSystem
     internal void CancelPress()
     {
         _pressed.Clear();
+        _outside.Clear();
         if (OpenDropdown != null) { OpenDropdown.IsOpen = false; OpenDropdown = null; }
     }
 
-    /// <summary>Clicks a control from code, as a pointer click on it would (interactable checked).</summary>
+    /// <summary>Clicks a control from code, as a pointer click on it would (interactable and open panels checked).</summary>
     public bool Click(Selectable sel)
     {
         if (!sel.interactable || !sel.IsActiveAndEnabled) return false;
+        if (TopModal is { } modal && !modal.Takes(sel.gameObject)) return false;
         currentSelectedGameObject = sel.gameObject;
         ClickCount++;
         sel.Click();
@@ -102,6 +125,66 @@ public sealed class EventSystem
     }
 
     internal void CharTyped(char c) => FocusedInput?.Type(c);
+
+    internal void AddModal(ModalPanel panel)
+    {
+        if (!_modals.Contains(panel)) _modals.Add(panel);
+    }
+
+    internal void RemoveModal(ModalPanel panel) => _modals.Remove(panel);
+
+    /// <summary>The shown modal panel drawn on top of the others, or null when none is shown.</summary>
+    public ModalPanel? TopModal
+    {
+        get
+        {
+            ModalPanel? top = null;
+            foreach (var m in _modals)
+            {
+                if (!m.IsActiveAndEnabled || RootCanvas(m.gameObject) is not { IsActiveAndEnabled: true }) continue;
+                if (top == null || DrawnAbove(m.gameObject, top.gameObject)) top = m;
+            }
+            return top;
+        }
+    }
+
+    /// <summary>Whether a pointer press on <paramref name="target"/> would reach it (no open panel keeps it out).</summary>
+    public bool Reachable(GameObject target) => TopModal is not { } modal || modal.Takes(target);
+
+    private static Canvas? RootCanvas(GameObject o)
+    {
+        Canvas? root = null;
+        for (var p = o; p != null; p = p.Parent)
+            if (p.GetComponent<Canvas>() is { } c) root = c;
+        return root;
+    }
+
+    /// <summary>Whether <paramref name="a"/> is drawn above <paramref name="b"/>: by root canvas order, then hierarchy order.</summary>
+    private bool DrawnAbove(GameObject a, GameObject b)
+    {
+        var ca = RootCanvas(a);
+        var cb = RootCanvas(b);
+        if (ca != cb && ca != null && cb != null)
+            return ca.sortingOrder != cb.sortingOrder ? ca.sortingOrder > cb.sortingOrder : ca.gameObject.CreationOrder > cb.gameObject.CreationOrder;
+        Chain(a, _chainA);
+        Chain(b, _chainB);
+        var n = Math.Min(_chainA.Count, _chainB.Count);
+        var i = 0;
+        while (i < n && _chainA[i] == _chainB[i]) i++;
+        // One holds the other: the child is drawn after its parent.
+        if (i == n) return _chainA.Count > _chainB.Count;
+        var parent = _chainA[i].Parent;
+        if (parent == null) return _chainA[i].CreationOrder > _chainB[i].CreationOrder;
+        var siblings = parent.ChildList;
+        return siblings.IndexOf(_chainA[i]) > siblings.IndexOf(_chainB[i]);
+    }
+
+    private static void Chain(GameObject o, List<GameObject> into)
+    {
+        into.Clear();
+        for (var p = o; p != null; p = p.Parent) into.Add(p);
+        into.Reverse();
+    }
 
     /// <summary>The topmost active raycast target at a canvas point, or null.</summary>
     public UIGraphic? Raycast(Vector2 canvasPoint)

@@ -13,7 +13,8 @@ namespace BlockRain.Game;
 /// video from the home and skin screens are left to the pointer.
 /// Esc closes the topmost panel (test panel, gift offer, fire-power panel, settings panel, skin
 /// requirement popup), goes back to the home screen from the skin and select screens through their
-/// return controls, and gives up on the relive panel.
+/// return controls, and gives up on the relive panel. In a fight with no panel open, Esc or P pause it
+/// under the pause card, as the window going to the background does (any key or click plays on).
 /// Keys a focused text field took do nothing here, and no key does anything while an ad covers the game.
 /// </summary>
 public sealed class KeyCommands : Component
@@ -66,6 +67,7 @@ public sealed class KeyCommands : Component
     {
         var input = Scene.Input;
         if (input.PressedThisFrame.Count == 0 || input.KeyConsumed || Scene.Ads?.Overlay != null) return;
+        if ((input.WasPressed(Key.Escape) || input.WasPressed(Key.P)) && PauseOverlay.instance?.PauseByKey() == true) return;
         if (input.WasPressed(Key.Escape)) Back();
         else if (input.WasPressed(Key.Enter) || input.WasPressed(Key.Space)) Primary();
     }

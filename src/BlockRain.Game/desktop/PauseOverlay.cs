@@ -9,6 +9,8 @@ namespace BlockRain.Game;
 /// afterwards what it was: 0 while the ship lies dead, 1 in play.
 /// Outside a fight only the pause notification runs (the record is saved), and so it does while an ad
 /// covers the game: the ad is a screen of its own, which simply stands still while the app is away.
+/// Nor does the card come while the game asks "Continue?": the dead ship's fight stands still already,
+/// and the card would only hide Revive. Esc or P in play put the card up as well (<see cref="PauseByKey"/>).
 /// </summary>
 public sealed class PauseOverlay : Component
 {
@@ -44,7 +46,17 @@ public sealed class PauseOverlay : Component
         if (paused && !Shown && InFight()) Show();
     }
 
-    private bool InFight() => CanvasManage.instance?.fight is { ActiveInHierarchy: true } && Scene.Ads?.Overlay == null;
+    private bool InFight() =>
+        CanvasManage.instance?.fight is { ActiveInHierarchy: true } && Scene.Ads?.Overlay == null &&
+        (FightScript.instance?.Relive ?? CanvasManage.instance?.fight?.Find("ReliveBlack")) is not { ActiveSelf: true };
+
+    /// <summary>The player asks for a pause (Esc or P): in a fight with no panel open, the card comes up.</summary>
+    public bool PauseByKey()
+    {
+        if (Shown || !InFight() || FightScript.instance?.Settle is { ActiveSelf: true }) return false;
+        Show();
+        return true;
+    }
 
     public void Show()
     {
@@ -65,9 +77,9 @@ public sealed class PauseOverlay : Component
         Scene.Held = false;
     }
 
-    // Switching to full screen is about the window, not an answer to the card.
+    // Switching to full screen is about the window, and muting about the sound: neither answers the card.
     private void OnKey(Key key)
     {
-        if (key != Key.F11) TryContinue();
+        if (key is not (Key.F11 or Key.M)) TryContinue();
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using BlockRain.Engine;
 
 namespace BlockRain.Game;
@@ -19,6 +20,7 @@ public static partial class SceneBuilder
         var card = Ui.Full(root, PauseOverlay.CardName, active: false);
         Ui.Image(card, scene, null, Palette.Dim);
         card.AddComponent(new Button());
+        card.AddComponent(new ModalPanel());
         var box = Ui.ImageNode(card, scene, "Box", "Image/UI/panelDark", 0, 40, 800, 470);
         var boxImage = box.GetComponent<UIImage>()!;
         if (boxImage.sprite == null) boxImage.color = Palette.PanelDark;
@@ -28,6 +30,7 @@ public static partial class SceneBuilder
         Ui.TextNode(box, "Title", "Paused", 0, -10, 700, 120, 96, Palette.TextLight, outline: true);
         Ui.TextNode(box, "Hint", "Click or press a key to continue", 0, -125, 740, 70, 44, Palette.TextMuted);
 
+        root.AddComponent(new MasterSound());
         root.AddComponent(new PauseOverlay());
         root.AddComponent(new KeyCommands());
         scene.Add(root);
@@ -43,24 +46,63 @@ public static partial class SceneBuilder
         o.AddComponent(new HowToPlay());
     }
 
-    /// <summary>The keys, in two columns on the settings panel, left of its switches.</summary>
+    /// <summary>
+    /// The desktop's part of the settings panel: the panel grows downward from where it drops down, its
+    /// switches stay at its top right, the keys stand in two columns left of them and the master volume
+    /// runs along the bottom.
+    /// </summary>
     private static void BuildKeyLegend(GameObject panel, float x)
     {
-        var legend = Ui.Node(panel, "Keys", x, 0, 440, 280);
-        Ui.TextNode(legend, "Title", "KEYS", 0, 115, 420, 44, 32, KeyLegendMuted);
+        const float w = SettingsPanelWidth, h = SettingsPanelHeight;
+        var rt = panel.GetComponent<RectTransform>()!;
+        // Its top right corner stays where it was, under the button; it widens to the left, over the title.
+        var dx = (w - rt.sizeDelta.X) / 2;
+        var top = rt.anchoredPosition.Y + rt.sizeDelta.Y / 2;
+        rt.anchoredPosition = new Vector2(rt.anchoredPosition.X - dx, top - h / 2);
+        rt.sizeDelta = new Vector2(w, h);
+        Place(panel.Find("sound"), dx, h / 2 - 87);
+        Place(panel.Find("shake"), dx, h / 2 - 223);
+
+        var legend = Ui.Node(panel, "Keys", x - dx + 10, h / 2 - 200, 440, 380);
+        Ui.TextNode(legend, "Title", "KEYS", 0, 165, 420, 44, 32, KeyLegendMuted);
         var rows = new (string Key, string Action)[]
         {
             ("Arrows, A/D", "steer"),
             ("Enter", "start"),
             ("Esc", "back"),
+            ("Esc, P", "pause a run"),
+            ("M", "sound on/off"),
             ("F11", "full screen"),
         };
         for (var i = 0; i < rows.Length; i++)
         {
-            var y = 62 - i * 52;
+            var y = 112 - i * 52;
             Ui.TextNode(legend, "Key" + (i + 1), rows[i].Key, -100, y, 220, 50, 36, Palette.TextDark, TextAnchor.MiddleLeft);
-            Ui.TextNode(legend, "Action" + (i + 1), rows[i].Action, 115, y, 200, 50, 36, KeyLegendMuted, TextAnchor.MiddleLeft);
+            Ui.TextNode(legend, "Action" + (i + 1), rows[i].Action, 115, y, 220, 50, 36, KeyLegendMuted, TextAnchor.MiddleLeft);
         }
+
+        // Text buttons: every picture on the home screen is one of the theme's.
+        var volume = Ui.Node(panel, "Volume", 0, -h / 2 + 60, w - 60, 100);
+        Ui.TextNode(volume, "Label", "VOLUME", -180, 0, 220, 60, 36, KeyLegendMuted, TextAnchor.MiddleLeft);
+        VolumeButton(volume, "Down", "-", 60, -1);
+        Ui.TextNode(volume, "Value", "100%", 190, 0, 200, 70, 40, Palette.TextDark);
+        VolumeButton(volume, "Up", "+", 320, 1);
+        volume.AddComponent(new VolumeControl());
+    }
+
+    public const float SettingsPanelWidth = 760;
+    public const float SettingsPanelHeight = 500;
+
+    private static void Place(GameObject? o, float dx, float y)
+    {
+        var rt = o?.GetComponent<RectTransform>();
+        if (rt != null) rt.anchoredPosition = new Vector2(rt.anchoredPosition.X + dx, y);
+    }
+
+    private static void VolumeButton(GameObject row, string name, string caption, float x, int steps)
+    {
+        var b = Ui.TextNode(row, name, caption, x, 0, 90, 90, 72, Palette.Accent, outline: false);
+        b.AddComponent(new Button()).onClick.AddPersistentListener(() => MasterSound.instance?.StepVolume(steps));
     }
 
     // Darker than the muted text of the dark screens: the settings panel is light.

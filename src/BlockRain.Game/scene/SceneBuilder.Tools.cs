@@ -88,12 +88,15 @@ public static partial class SceneBuilder
         return o;
     }
 
+    /// <summary>Settings-file key that, set to 1, shows the test panel's button as <see cref="GameOptions.Dev"/> does.</summary>
+    public const string DevKey = "Dev";
+
     /// <summary>
     /// The UI theme on the canvas root (created before every screen's components, so the home page finds it
-    /// on its first activation; it themes the home screen's images), the home screen's select and test
-    /// buttons, and the test panel.
+    /// on its first activation; it themes the home screen's images), the home screen's select button, the
+    /// test panel and, in a developer's game only, the button that opens it: a player never meets it.
     /// </summary>
-    private static void BuildTheme(Scene scene, GameObject canvas)
+    private static void BuildTheme(Scene scene, GameObject canvas, bool dev)
     {
         var home = canvas.Find("HomePage");
         var theme = canvas.AddComponent(new ChangeUIScript());
@@ -103,8 +106,9 @@ public static partial class SceneBuilder
         var panel = BuildTestPanel(scene);
         ToolButton(scene, home, "SelectBtn", "Image/HomePage/SelectBtn", -95, -330, 120, 120, Palette.Accent,
             () => CanvasManage.instance?.HomepageToSelect()).gameObject.Anchor(1, 1);
-        ToolButton(scene, home, "TestBtn", "Image/HomePage/TestBtn", -95, -470, 120, 120, Palette.Video,
-            () => panel.SetActive(true)).gameObject.Anchor(1, 1);
+        if (dev)
+            ToolButton(scene, home, "TestBtn", "Image/HomePage/TestBtn", -95, -470, 120, 120, Palette.Video,
+                () => panel.SetActive(true)).gameObject.Anchor(1, 1);
         // Last child of the home screen, so it draws and takes clicks above everything on it.
         home.AddChild(panel);
     }

@@ -54,7 +54,8 @@ public static partial class SceneBuilder
         BuildSkinScreen(scene, skin);
         BuildFightScreen(scene, fight);
         BuildSelectScreen(scene, select);
-        BuildTheme(scene, canvas);
+        BuildTheme(scene, canvas, options.Dev || Services.Current?.Settings.GetInt(DevKey) == 1);
+        MakePanelsModal(canvas);
         scene.Add(canvas);
         manage.player = Player.instance?.gameObject;
         BuildDesktop(scene);

@@ -73,7 +73,7 @@ public class KeyCommandTests
     [MemberData(nameof(Closable))]
     public void Esc_closes_the_panel_on_top_or_goes_back_home(string what)
     {
-        using var g = RunKit.Game();
+        using var g = RunKit.Game(configure: o => o.Dev = true);
         g.Step();
         var closed = Open(g, what);
         Press(g, Key.Escape);
@@ -83,18 +83,18 @@ public class KeyCommandTests
     [Fact]
     public void Esc_closes_one_panel_at_a_time_from_the_top()
     {
-        using var g = new TestGame();
+        using var g = RunKit.Game();
         g.Step();
-        g.Click(Home.SetBtn!);
-        g.Click(Manage.homepage!.Find("TestBtn")!);
+        Open(g, "skin popup");
         Press(g, Key.Escape);
-        Assert.False(TestPanel.ActiveSelf);
-        Assert.True(Home.soundshake!.ActiveSelf);
+        Assert.False(Screens.Page.Popup!.ActiveSelf);
+        Assert.True(Manage.skin!.ActiveSelf);
         Press(g, Key.Escape);
-        Assert.False(Home.soundshake.ActiveSelf);
+        Assert.True(Manage.homepage!.ActiveSelf);
         // Nothing left to close: Esc on the bare home screen does nothing.
         Press(g, Key.Escape);
         Assert.True(Manage.homepage.ActiveSelf);
+        Assert.False(Manage.skin.ActiveSelf);
     }
 
     [Theory]
@@ -102,7 +102,7 @@ public class KeyCommandTests
     [InlineData(Key.Space)]
     public void Enter_or_space_on_the_home_screen_starts_a_run(Key key)
     {
-        using var g = RunKit.Game();
+        using var g = RunKit.Game(configure: o => o.Dev = true);
         g.Step();
         var plays = Tool.playCount;
         Press(g, key);
@@ -117,7 +117,7 @@ public class KeyCommandTests
     [InlineData("gift")]
     public void Enter_does_not_start_through_a_panel_that_covers_the_start_control(string what)
     {
-        using var g = RunKit.Game();
+        using var g = RunKit.Game(configure: o => o.Dev = true);
         g.Step();
         Open(g, what);
         Press(g, Key.Enter);
@@ -128,7 +128,7 @@ public class KeyCommandTests
     [Fact]
     public void Enter_presses_continue_on_the_settlement_panel()
     {
-        using var g = RunKit.Game();
+        using var g = RunKit.Game(configure: o => o.Dev = true);
         RunKit.EnterFight(g);
         g.Player.PlayerDied();
         Press(g, Key.Escape);
@@ -141,7 +141,7 @@ public class KeyCommandTests
     [Fact]
     public void Enter_on_the_relive_panel_asks_for_the_relive_video_and_keys_wait_while_it_plays()
     {
-        using var g = RunKit.Game();
+        using var g = RunKit.Game(configure: o => o.Dev = true);
         RunKit.EnterFight(g);
         RunKit.WaitForVideo(g);
         g.Player.PlayerDied();
@@ -163,7 +163,7 @@ public class KeyCommandTests
     [Fact]
     public void Keys_belong_to_a_focused_text_field()
     {
-        using var g = new TestGame();
+        using var g = new TestGame(configure: o => o.Dev = true);
         g.Step();
         Open(g, "test panel");
         var field = TestPanel.Find("Image/fire")!;
@@ -184,7 +184,7 @@ public class KeyCommandTests
     [Fact]
     public void Enter_on_the_test_panel_applies_it()
     {
-        using var g = new TestGame();
+        using var g = new TestGame(configure: o => o.Dev = true);
         g.Step();
         Open(g, "test panel");
         var field = TestPanel.Find("Image/level")!;
@@ -201,7 +201,7 @@ public class KeyCommandTests
     [Fact]
     public void Esc_on_the_select_screen_with_a_list_open_leaves_no_list_catching_clicks()
     {
-        using var g = new TestGame();
+        using var g = new TestGame(configure: o => o.Dev = true);
         g.Step();
         Open(g, "select screen");
         var bg = Manage.select!.Find("GameObject/BG")!;

@@ -157,7 +157,7 @@ public class PauseFreezeTests
     }
 
     [Fact]
-    public void After_a_death_the_relive_panel_freezes_with_the_time_scale_left_at_0()
+    public void After_a_death_going_away_leaves_the_relive_panel_uncovered_and_the_fight_still()
     {
         using var g = RunKit.Game();
         RunKit.EnterFight(g, quietField: false);
@@ -165,19 +165,19 @@ public class PauseFreezeTests
         g.Player.PlayerDied();
         Assert.True(RunKit.RelivePanel.ActiveSelf);
         Assert.Equal(0f, g.Scene.Time.timeScale);
-        var time = g.Scene.Time.realtimeSinceStartup;
+        var time = g.Scene.Time.time;
+        var ship = RunKit.Ship.Position;
 
+        // The dead ship's fight already stands still: no card comes to hide Revive.
         g.App.Pause();
-        Assert.True(g.App.Frozen);
-        g.Step(100);
-        Assert.Equal(time, g.Scene.Time.realtimeSinceStartup);
-        g.App.Resume();
-        g.Scene.Input.KeyDown(Key.Escape);
-        g.Step();
-
         Assert.False(g.App.Frozen);
+        g.Step(100);
+        g.App.Resume();
+        g.Step(10);
+        Assert.False(PauseOverlay.instance!.card!.ActiveSelf);
+        Assert.Equal(time, g.Scene.Time.time);
+        Assert.Equal(ship, RunKit.Ship.Position);
         Assert.Equal(0f, g.Scene.Time.timeScale);
-        // The key answered the card only: the panel still waits for its own answer.
         Assert.True(RunKit.RelivePanel.ActiveSelf);
         Assert.False(RunKit.SettlePanel.ActiveSelf);
         g.Click(RunKit.RelivePanel.Find("Box/NotBtn")!);

@@ -22,7 +22,7 @@ public class TestPanelTests
     [Fact]
     public void Opening_shows_the_record_and_applying_without_edits_changes_nothing_and_closes()
     {
-        using var g = new TestGame();
+        using var g = new TestGame(configure: o => o.Dev = true);
         g.Step();
         g.Player.Power = 37;
         g.Player.Level = 12;
@@ -56,7 +56,7 @@ public class TestPanelTests
     [InlineData(null, "0", 5, 3, false)]
     public void Apply_writes_the_edited_fields_in_order_and_stops_at_a_bad_one(string? fire, string? level, int power, int lvl, bool closed)
     {
-        using var g = new TestGame();
+        using var g = new TestGame(configure: o => o.Dev = true);
         g.Step();
         g.Player.Power = 5;
         g.Player.Level = 3;
@@ -74,7 +74,7 @@ public class TestPanelTests
     [Fact]
     public void Texts_typed_at_an_earlier_opening_are_applied_again()
     {
-        using var g = new TestGame();
+        using var g = new TestGame(configure: o => o.Dev = true);
         g.Step();
         var panel = OpenPanel(g);
         ToolsScene.Edit(g, Field(panel, "level"), "20");
@@ -93,7 +93,7 @@ public class TestPanelTests
     [Fact]
     public void The_close_control_leaves_without_applying()
     {
-        using var g = new TestGame();
+        using var g = new TestGame(configure: o => o.Dev = true);
         g.Step();
         var power = g.Player.Power;
         var panel = OpenPanel(g);

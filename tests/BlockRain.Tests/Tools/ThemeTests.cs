@@ -134,7 +134,7 @@ public class ThemeTests
     [Fact]
     public void In_the_game_the_theme_exists_before_the_home_screen_and_leaves_no_collected_image_blank()
     {
-        using var g = new TestGame();
+        using var g = new TestGame(configure: o => o.Dev = true);
         var theme = ChangeUIScript.instance!;
         var home = ToolsScene.Canvas(g).Find("HomePage")!;
         var sizes = theme.UIArrays.Select(i => i.rectTransform!.sizeDelta).ToList();

@@ -1,0 +1,33 @@
+namespace BlockRain.Engine;
+
+/// <summary>
+/// Makes a panel modal: while it is shown, pointer presses and clicks from code reach only the controls
+/// inside it and inside the objects listed in <see cref="alsoTakes"/> (a control that toggles the panel,
+/// say). A press anywhere else presses nothing; when its release also falls outside, the panel hears it
+/// as <see cref="onOutsideClick"/> (a drop-down panel closes itself on it). Of several shown panels the
+/// one drawn on top rules.
+/// </summary>
+public sealed class ModalPanel : Component
+{
+    public List<GameObject> alsoTakes { get; } = new();
+    public UIEvent onOutsideClick { get; } = new();
+
+    public override void OnEnable() => Scene.EventSystem.AddModal(this);
+    public override void OnDisable() => Scene.EventSystem.RemoveModal(this);
+
+    /// <summary>Whether a press on <paramref name="target"/> belongs to this panel.</summary>
+    public bool Takes(GameObject target)
+    {
+        if (IsWithin(target, gameObject)) return true;
+        foreach (var o in alsoTakes)
+            if (IsWithin(target, o)) return true;
+        return false;
+    }
+
+    private static bool IsWithin(GameObject target, GameObject root)
+    {
+        for (var o = target; o != null; o = o.Parent)
+            if (o == root) return true;
+        return false;
+    }
+}

@@ -1,0 +1,48 @@
+using BlockRain.Engine;
+
+namespace BlockRain.Game;
+
+// Every panel is modal: while one is open nothing outside it reacts, neither to the pointer nor to the
+// keys (they press controls the way a click does). Panels also draw above every button of their screen.
+public static partial class SceneBuilder
+{
+    /// <summary>Panels of the screens, by their path under the canvas.</summary>
+    public static readonly string[] ModalPanels =
+    {
+        "HomePage/FireRetrunClick",
+        "HomePage/Gift",
+        "HomePage/SetBtn/sound&shake",
+        "HomePage/TestPanel",
+        "SkinPage/Popup",
+        "Fight/ReliveBlack",
+        "Fight/SettleBlackBG",
+    };
+
+    private static void MakePanelsModal(GameObject canvas)
+    {
+        foreach (var path in ModalPanels)
+        {
+            var panel = canvas.Find(path);
+            if (panel == null) continue;
+            var modal = panel.AddComponent(new ModalPanel());
+            if (path.EndsWith("sound&shake", StringComparison.Ordinal) && panel.Parent is { } setBtn)
+            {
+                // The settings drop down from their button, which folds them up again; a click anywhere
+                // else folds them up and presses nothing.
+                modal.alsoTakes.Add(setBtn);
+                modal.onOutsideClick.AddPersistentListener(() => panel.SetActive(false));
+            }
+        }
+
+        // Buttons added to the home screen after its panels (the tool column) go below them.
+        var home = canvas.Find("HomePage");
+        if (home == null) return;
+        foreach (var name in new[] { "FireRetrunClick", "Gift", "TestPanel" })
+        {
+            var panel = home.Find(name);
+            if (panel == null) continue;
+            panel.SetParent(null, false);
+            home.AddChild(panel);
+        }
+    }
+}
