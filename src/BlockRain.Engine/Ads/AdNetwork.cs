@@ -14,6 +14,13 @@ public sealed class AdNetwork
     private readonly List<(float Due, AdDecision Ends, Action Done)> _timers = new();
     private RewardBasedVideoAd? _video;
     private InterstitialAd? _overlayInterstitial;
+    private float _closedAt = float.NegativeInfinity;
+
+    /// <summary>
+    /// Real seconds after an overlay went away during which a press still belongs to it: a click aimed
+    /// at the close button as the overlay closes itself must not land on what was under it.
+    /// </summary>
+    public const float CloseGraceSeconds = 0.4f;
 
     public AdNetwork(MainThreadQueue queue, AdSettings? settings = null)
     {
@@ -126,6 +133,7 @@ public sealed class AdNetwork
         var o = Overlay;
         if (o == null) return;
         Overlay = null;
+        _closedAt = Clock;
         if (o.Kind == AdOverlayKind.Rewarded)
         {
             var v = RewardBasedVideo;
@@ -139,8 +147,11 @@ public sealed class AdNetwork
         }
     }
 
-    /// <summary>True when the point falls on something of the network (overlay anywhere, banner strip).</summary>
-    public bool BlocksInput(System.Numerics.Vector2 p) => Overlay != null || (Banner is { Visible: true } && BannerRect.Contains(p));
+    /// <summary>An overlay closed a moment ago: presses still go to it.</summary>
+    public bool JustClosed => Overlay == null && Clock - _closedAt < CloseGraceSeconds;
+
+    /// <summary>True when the point falls on something of the network (overlay anywhere, or one just closed; banner strip).</summary>
+    public bool BlocksInput(System.Numerics.Vector2 p) => Overlay != null || JustClosed || (Banner is { Visible: true } && BannerRect.Contains(p));
 
     public bool HandleClick(System.Numerics.Vector2 p)
     {

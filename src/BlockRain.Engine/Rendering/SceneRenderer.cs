@@ -299,7 +299,8 @@ public sealed class SceneRenderer
         if (o == null) return;
         ref var bg = ref q.Add();
         bg.Kind = DrawKind.Rect;
-        bg.Color = new Color(0.03f, 0.03f, 0.06f, 0.96f);
+        // Opaque: an ad is a screen of its own, and nothing of the game may show through it.
+        bg.Color = new Color(0.03f, 0.03f, 0.06f, 1f);
         SetRect(ref bg, new UIRect(0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight), sx, sy, h);
         if (_play != null)
         {

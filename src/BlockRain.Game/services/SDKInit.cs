@@ -28,6 +28,7 @@ public sealed class SDKInit : Component
     private static readonly WaitForSeconds VideoReloadDelay = new(1f);
     private static readonly WaitForSeconds InterstitialReloadDelay = new(0.1f);
     private EventHandler<EventArgs>? _interstitialClosed;
+    private bool _interstitialAsked;
 
     /// <summary>Sends a named analytics event with the shared empty map.</summary>
     public static void SendEvent(string name) => Services.Current?.Analytics.TrackEvent(name, dir);
@@ -91,8 +92,19 @@ public sealed class SDKInit : Component
         Tool.isToAd = true;
     }
 
-    public void ShowInterstitial()
+    /// <summary>
+    /// Shows the interstitial if it is loaded, on the next frame: the settlement asks for it on its way
+    /// home, and only once the screen it leaves for is up can it be told whether a panel (the gift offer,
+    /// say) or a video is open there, in which case this chance passes. The one loaded at start-up is the
+    /// only one of the app's run.
+    /// </summary>
+    public void ShowInterstitial() => _interstitialAsked = interstitial != null && interstitial.IsLoaded();
+
+    public override void Update()
     {
+        if (!_interstitialAsked) return;
+        _interstitialAsked = false;
+        if (Scene.EventSystem.TopModal != null || Scene.Ads?.Overlay != null) return;
         if (interstitial != null && interstitial.IsLoaded()) interstitial.Show();
     }
 
@@ -117,12 +129,12 @@ public sealed class SDKInit : Component
         StartCoroutine(LoadRewardVideo());
     }
 
-    /// <summary>The interstitial is used up once shown: load the next one and listen to it instead.</summary>
-    public void InterstitialOnAdClosed(object? sender, EventArgs e)
-    {
-        if (sender is InterstitialAd old) old.OnAdClosed -= _interstitialClosed;
-        StartCoroutine(LoadInterstitial());
-    }
+    /// <summary>
+    /// Nothing to do: the interstitial loaded at start-up is the app run's only one, so once it has been
+    /// shown no other is loaded (<see cref="LoadInterstitial"/> is left unstarted). A player meets at most
+    /// one full-screen ad between runs per start of the game.
+    /// </summary>
+    public void InterstitialOnAdClosed(object? sender, EventArgs e) { }
 
     public IEnumerator VideoUnlockSkin()
     {

@@ -151,21 +151,135 @@ public class AdServiceTests
     }
 
     [Fact]
-    public void A_shown_interstitial_is_replaced_by_a_fresh_one_after_it_closes_again_and_again()
+    public void The_interstitial_loaded_at_start_up_is_the_only_one_of_the_app_run()
     {
         using var g = RunKit.Game();
-        for (var round = 0; round < 2; round++)
-        {
-            Assert.True(g.RunUntil(() => Sdk.interstitial?.IsLoaded() == true, 3));
-            var shown = Sdk.interstitial!;
-            Sdk.ShowInterstitial();
-            Assert.Equal(round + 1, g.App.Ads.InterstitialsShown);
-            Assert.NotNull(g.App.Ads.Overlay);
-            Sdk.ShowInterstitial();
-            Assert.Equal(round + 1, g.App.Ads.InterstitialsShown);
-            Assert.True(g.RunUntil(() => g.App.Ads.Overlay == null, 6));
-            Assert.True(g.RunUntil(() => !ReferenceEquals(Sdk.interstitial, shown), 1));
-        }
         Assert.True(g.RunUntil(() => Sdk.interstitial?.IsLoaded() == true, 3));
+        var first = Sdk.interstitial!;
+        Sdk.ShowInterstitial();
+        g.Step();
+        Assert.Equal(1, g.App.Ads.InterstitialsShown);
+        Assert.NotNull(g.App.Ads.Overlay);
+        // Asked again while it is up: nothing more.
+        Sdk.ShowInterstitial();
+        g.Step();
+        Assert.Equal(1, g.App.Ads.InterstitialsShown);
+        Assert.True(g.RunUntil(() => g.App.Ads.Overlay == null, 6));
+
+        // Closed, it is not replaced: later asks show nothing for the rest of the run.
+        g.Run(5f);
+        Assert.Same(first, Sdk.interstitial);
+        Assert.False(first.IsLoaded());
+        Sdk.ShowInterstitial();
+        g.Step();
+        Assert.Equal(1, g.App.Ads.InterstitialsShown);
+        Assert.Null(g.App.Ads.Overlay);
+    }
+
+    [Theory]
+    [InlineData("gift")]
+    [InlineData("video")]
+    public void An_interstitial_never_comes_over_a_panel_or_a_video_and_that_chance_passes(string cover)
+    {
+        using var g = RunKit.Game();
+        Assert.True(g.RunUntil(() => Sdk.interstitial?.IsLoaded() == true && RunKit.VideoReady(g), 5));
+        var home = HomePageScript.instance!;
+        if (cover == "gift")
+        {
+            Tool.playCount = 5;
+            Home.Screens.ReenterHome(g);
+            Assert.True(home.Gift!.ActiveSelf);
+        }
+        else StartVideo(g, SDKInit.VideoLockKey);
+
+        Sdk.ShowInterstitial();
+        g.Step();
+        Assert.Equal(0, g.App.Ads.InterstitialsShown);
+        Assert.NotEqual(AdOverlayKind.Interstitial, g.App.Ads.Overlay?.Kind);
+
+        // Once the cover is gone, nothing comes up by itself: the settlement's chance was that moment.
+        if (cover == "gift") g.Click(home.Gift!.Find("PopUpBG/closeBtn")!);
+        else Assert.True(g.RunUntil(() => g.App.Ads.Overlay == null, 15));
+        g.Run(2f);
+        Assert.Equal(0, g.App.Ads.InterstitialsShown);
+        Assert.True(Sdk.interstitial!.IsLoaded());
+    }
+
+    [Fact]
+    public void A_forty_run_pilot_session_meets_at_most_one_interstitial()
+    {
+        using var g = RunKit.Game(seed: 1, configure: o => o.Autoplay = true);
+        var pilot = g.App.Pilot!;
+        Assert.True(g.RunUntil(() => pilot.Report.Runs >= 41, 3600));
+        // 40 runs settled, each with its quarter chance: the one interstitial came, and only it.
+        Assert.Equal(1, g.App.Ads.InterstitialsShown);
+        Assert.True(g.App.Ads.RewardedShown > 0);
+    }
+
+    [Fact]
+    public void A_click_on_the_close_button_of_an_ad_presses_nothing_under_it()
+    {
+        using var g = RunKit.Game();
+        Assert.True(g.RunUntil(() => Sdk.interstitial?.IsLoaded() == true, 3));
+        var home = HomePageScript.instance!;
+        // The close button lies over the settings button of the home screen.
+        var close = AdOverlay.CloseRect.Center;
+        var setBtn = home.SetBtn!.GetComponent<RectTransform>()!.Rect;
+        Assert.True(setBtn.Contains(close));
+        var at = g.Scene.EventSystem.CanvasToScreen(close);
+
+        Sdk.ShowInterstitial();
+        g.Step();
+        Assert.NotNull(g.App.Ads.Overlay);
+        g.Scene.Input.PointerDown(0, at);
+        g.Step(5);
+        g.Scene.Input.PointerUp(0, at);
+        g.Step();
+        Assert.Null(g.App.Ads.Overlay);
+        Assert.False(home.soundshake!.ActiveSelf);
+
+        // A press that lands just as an ad closes itself was aimed at the ad too.
+        Assert.True(g.RunUntil(() => RunKit.VideoReady(g), 5));
+        StartVideo(g, SDKInit.VideoLockKey);
+        Assert.True(g.RunUntil(() => g.App.Ads.Overlay == null, 15));
+        g.Scene.Input.PointerDown(0, at);
+        g.Step(5);
+        g.Scene.Input.PointerUp(0, at);
+        g.Step();
+        Assert.False(home.soundshake.ActiveSelf);
+
+        // Once the ad is well gone the button is the player's again.
+        g.Run(1f);
+        g.Scene.Input.Click(at);
+        g.Step();
+        Assert.True(home.soundshake.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_ad_covers_the_whole_screen_opaquely_over_everything_of_the_game(bool video)
+    {
+        using var g = RunKit.Game();
+        Assert.True(g.RunUntil(() => Sdk.interstitial?.IsLoaded() == true && RunKit.VideoReady(g), 5));
+        if (video) StartVideo(g, SDKInit.VideoLockKey);
+        else
+        {
+            Sdk.ShowInterstitial();
+            g.Step();
+        }
+        Assert.NotNull(g.App.Ads.Overlay);
+        var q = new RenderQueue();
+        new SceneRenderer().Collect(g.Scene, q);
+        var items = q.Items.ToArray();
+        var cover = Array.FindIndex(items, c => c.Kind == DrawKind.Rect && c.W >= g.Scene.ScreenWidth && c.H >= g.Scene.ScreenHeight && c.X <= 0 && c.Y <= 0);
+        Assert.True(cover >= 0, "no full-screen cover");
+        Assert.Equal(1f, items[cover].Color.a);
+        // Everything of the game is drawn before it; after it come only the ad's own parts.
+        // The light level and coin bar is what showed through.
+        var panel = CanvasManage.instance!.homepage!.Find("level&cion")!.GetComponent<UIImage>()!.sprite;
+        Assert.NotNull(panel);
+        Assert.True(Array.FindLastIndex(items, c => c.Sprite == panel) < cover);
+        Assert.True(items.Length - cover <= 8);
     }
 }

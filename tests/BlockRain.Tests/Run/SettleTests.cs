@@ -139,6 +139,8 @@ public class SettleTests
         g.Scene.Random.Reseed(seed);
         var shown = g.App.Ads.InterstitialsShown;
         Settle.instance!.ContinueClick();
+        // It comes over the home screen, once that is up.
+        g.Step();
         Assert.Equal(shown + (expectAd ? 1 : 0), g.App.Ads.InterstitialsShown);
         Assert.True(CanvasManage.instance!.homepage!.ActiveSelf);
     }
