@@ -95,4 +95,57 @@ public class SteeringTests
         g.Step(2);
         Assert.Equal(1.1f, RunKit.Ship.Position.X, 2);
     }
+
+    /// <summary>Screen pixels of the test screen to world units.</summary>
+    private static float PixelsToWorld(TestGame g, float px) =>
+        g.Scene.MainCamera!.ScreenToWorldPoint(new Vector3(px, 0, 0)).X - g.Scene.MainCamera.ScreenToWorldPoint(Vector3.Zero).X;
+
+    /// <summary>The ship's x where a wall stops it, found by pushing it there with the keys.</summary>
+    private static float WallStop(TestGame g, int side)
+    {
+        var key = side < 0 ? Key.Left : Key.Right;
+        g.Scene.Input.KeyDown(key);
+        g.Run(2f);
+        g.Scene.Input.KeyUp(key);
+        g.Step();
+        return RunKit.Ship.Position.X;
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(1)]
+    public void Dragging_back_from_a_wall_moves_the_ship_back_at_once(int side)
+    {
+        using var g = RunKit.Game();
+        RunKit.EnterFight(g);
+        var stop = WallStop(g, side);
+        Assert.True(MathF.Abs(stop) > 2f && MathF.Sign(stop) == side, "the wall is at " + stop);
+        PlaceShip(g, side * 1.5f);
+
+        // 300 px toward the wall: the ship reaches it and stays there, however far the finger goes.
+        var x0 = g.ScreenPointOf(CanvasManage.instance!.fight!).X;
+        var y = 900f;
+        g.Scene.Input.PointerDown(1, new Vector2(x0, y));
+        g.Step();
+        for (var i = 1; i <= 5; i++)
+        {
+            g.Scene.Input.PointerMove(1, new Vector2(x0 + side * 60 * i, y));
+            g.Step();
+        }
+        Assert.Equal(stop, RunKit.Ship.Position.X, 2);
+
+        // 250 px back: the ship comes back by the finger's travel times 1.1 from the wall, not from beyond it.
+        var back = x0 + side * 300 - side * 250;
+        g.Scene.Input.PointerMove(1, new Vector2(back, y));
+        g.Step(2);
+        Assert.Equal(stop - side * 1.1f * PixelsToWorld(g, 250), RunKit.Ship.Position.X, 2);
+
+        // Against the wall again, and a short turn back moves it too, at once.
+        g.Scene.Input.PointerMove(1, new Vector2(back + side * 400, y));
+        g.Step(2);
+        Assert.Equal(stop, RunKit.Ship.Position.X, 2);
+        g.Scene.Input.PointerMove(1, new Vector2(back + side * 400 - side * 20, y));
+        g.Step(2);
+        Assert.Equal(stop - side * 1.1f * PixelsToWorld(g, 20), RunKit.Ship.Position.X, 2);
+    }
 }
