@@ -102,6 +102,8 @@ public static partial class SceneBuilder
     private static void VolumeButton(GameObject row, string name, string caption, float x, int steps)
     {
         var b = Ui.TextNode(row, name, caption, x, 0, 90, 90, 72, Palette.Accent, outline: false);
+        // The caption is the button: its box takes the click.
+        b.GetComponent<UIText>()!.raycastTarget = true;
         b.AddComponent(new Button()).onClick.AddPersistentListener(() => MasterSound.instance?.StepVolume(steps));
     }
 

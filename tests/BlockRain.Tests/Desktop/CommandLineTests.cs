@@ -26,6 +26,7 @@ public class CommandLineTests
         { "--headless --frames 1", new LaunchOptions { Headless = true, Frames = 1 } },
         { "--frames 600 --headless --field --autoplay --report r.json", new LaunchOptions { Frames = 600, Headless = true, Field = true, Autoplay = true, Report = "r.json" } },
         { "--field --autoplay", new LaunchOptions { Field = true, Autoplay = true } },
+        { "--dev --seed 3", new LaunchOptions { Dev = true, Seed = 3 } },
     };
 
     [Theory]

@@ -15,6 +15,8 @@ public class DesktopKeysTests
     [InlineData(KeyboardKey.Space, true, Key.Space, false)]
     [InlineData(KeyboardKey.Escape, false, Key.Escape, false)]
     [InlineData(KeyboardKey.A, false, Key.A, false)]
+    [InlineData(KeyboardKey.P, false, Key.P, false)]
+    [InlineData(KeyboardKey.M, false, Key.M, false)]
     [InlineData(KeyboardKey.Q, false, Key.Other, false)]      // any other key still counts as a key
     [InlineData(KeyboardKey.F5, false, Key.Other, false)]
     [InlineData(KeyboardKey.LeftAlt, false, Key.None, false)] // modifiers answer nothing (Alt+Tab back to the window)
