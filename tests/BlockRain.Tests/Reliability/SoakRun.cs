@@ -63,6 +63,8 @@ internal sealed class SoakRun : IDisposable
             o.Ads.LoadDelaySeconds = 0.3f;
             o.Ads.VideoSeconds = 1.5f;
             o.Ads.InterstitialSeconds = 1f;
+            // A developer's game, so the test panel is within reach too.
+            o.Dev = true;
             recorder = ReplayRecorder.Start(o, null);
         }, ownsDir: true);
         _recorder = recorder!;
