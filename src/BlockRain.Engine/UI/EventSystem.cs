@@ -148,9 +148,6 @@ public sealed class EventSystem
         }
     }
 
-    /// <summary>Whether a pointer press on <paramref name="target"/> would reach it (no open panel keeps it out).</summary>
-    public bool Reachable(GameObject target) => TopModal is not { } modal || modal.Takes(target);
-
     private static Canvas? RootCanvas(GameObject o)
     {
         Canvas? root = null;

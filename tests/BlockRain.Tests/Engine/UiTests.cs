@@ -29,6 +29,54 @@ public class UiTests
     private static Vector2 Screen(Scene s, float cx, float cy) => s.EventSystem.CanvasToScreen(new Vector2(cx, cy));
 
     [Fact]
+    public void The_top_modal_panel_alone_takes_clicks_and_hears_the_ones_beside_it()
+    {
+        var (scene, canvas) = NewCanvas();
+        var free = AddButton(canvas, "Free", -300, 700);
+        var lower = AddButton(canvas, "Lower", 0, 0, 600, 600);
+        var lowerModal = lower.gameObject.AddComponent(new ModalPanel());
+        var upper = AddButton(canvas, "Upper", 0, -500, 300, 200);
+        var upperModal = upper.gameObject.AddComponent(new ModalPanel());
+        var clicks = new List<string>();
+        foreach (var b in new[] { free, lower, upper }) b.onClick.AddListener(() => clicks.Add(b.name));
+        var beside = 0;
+        upperModal.onOutsideClick.AddListener(() => beside++);
+        lowerModal.onOutsideClick.AddListener(() => clicks.Add("lower heard"));
+
+        void ClickAt(float x, float y)
+        {
+            scene.Input.Click(Screen(scene, x, y));
+            scene.Step(0.016f);
+        }
+
+        Assert.Same(upperModal, scene.EventSystem.TopModal);
+        ClickAt(540 - 300, 960 + 700); // the free button
+        ClickAt(540, 960);             // the lower panel
+        ClickAt(540, 960 - 500);       // the upper panel
+        Assert.Equal(new[] { "Upper" }, clicks);
+        Assert.Equal(2, beside);
+        // From code, as the keys press controls: the same rule.
+        Assert.False(scene.EventSystem.Click(free));
+        Assert.True(scene.EventSystem.Click(upper));
+
+        // A press beside it released on it is no click of anything.
+        scene.Input.PointerDown(0, Screen(scene, 540, 960));
+        scene.Input.PointerUp(0, Screen(scene, 540, 960 - 500));
+        scene.Step(0.016f);
+        Assert.Equal(2, beside);
+        Assert.Equal(new[] { "Upper", "Upper" }, clicks);
+
+        upper.gameObject.SetActive(false);
+        Assert.Same(lowerModal, scene.EventSystem.TopModal);
+        ClickAt(540, 960);
+        ClickAt(540 - 300, 960 + 700);
+        Assert.Equal(new[] { "Upper", "Upper", "Lower", "lower heard" }, clicks);
+        lower.gameObject.SetActive(false);
+        ClickAt(540 - 300, 960 + 700);
+        Assert.Equal("Free", clicks[^1]);
+    }
+
+    [Fact]
     public void A_click_reaches_the_topmost_button_and_makes_it_the_selected_control_first()
     {
         var (scene, canvas) = NewCanvas();
