@@ -206,6 +206,25 @@ public class AdServiceTests
     }
 
     [Fact]
+    public void The_settlement_that_opens_the_gift_on_its_way_home_shows_no_interstitial_over_it()
+    {
+        using var g = RunKit.Game();
+        Assert.True(g.RunUntil(() => Sdk.interstitial?.IsLoaded() == true, 3));
+        RunKit.EnterFight(g);
+        g.Player.PlayerDied();
+        g.Click(RunKit.RelivePanel.Find("Box/NotBtn")!);
+        Assert.True(RunKit.SettlePanel.ActiveSelf);
+        // The fifth run of the app, and a draw that asks for the interstitial.
+        Tool.playCount = 5;
+        g.Scene.Random.Reseed(Enumerable.Range(1, 200).First(s => new Random(s).NextDouble() < Settle.InterstitialChance));
+        g.Click(RunKit.SettlePanel.Find("SettlementBG/Continue")!);
+        g.Step();
+        Assert.True(HomePageScript.instance!.Gift!.ActiveSelf);
+        Assert.Equal(0, g.App.Ads.InterstitialsShown);
+        Assert.Null(g.App.Ads.Overlay);
+    }
+
+    [Fact]
     public void A_forty_run_pilot_session_meets_at_most_one_interstitial()
     {
         using var g = RunKit.Game(seed: 1, configure: o => o.Autoplay = true);
