@@ -5,15 +5,26 @@ namespace BlockRain.Engine;
 /// inside it and inside the objects listed in <see cref="alsoTakes"/> (a control that toggles the panel,
 /// say). A press anywhere else presses nothing; when its release also falls outside, the panel hears it
 /// as <see cref="onOutsideClick"/> (a drop-down panel closes itself on it). Of several shown panels the
-/// one drawn on top rules.
+/// one drawn on top rules. A panel that does not cover its screen itself may have a <see cref="backdrop"/>,
+/// shown exactly while the panel is.
 /// </summary>
 public sealed class ModalPanel : Component
 {
     public List<GameObject> alsoTakes { get; } = new();
     public UIEvent onOutsideClick { get; } = new();
+    public GameObject? backdrop { get; set; }
 
-    public override void OnEnable() => Scene.EventSystem.AddModal(this);
-    public override void OnDisable() => Scene.EventSystem.RemoveModal(this);
+    public override void OnEnable()
+    {
+        Scene.EventSystem.AddModal(this);
+        backdrop?.SetActive(true);
+    }
+
+    public override void OnDisable()
+    {
+        Scene.EventSystem.RemoveModal(this);
+        backdrop?.SetActive(false);
+    }
 
     /// <summary>Whether a press on <paramref name="target"/> belongs to this panel.</summary>
     public bool Takes(GameObject target)

@@ -3,7 +3,8 @@ using BlockRain.Engine;
 namespace BlockRain.Game;
 
 // Every panel is modal: while one is open nothing outside it reacts, neither to the pointer nor to the
-// keys (they press controls the way a click does). Panels also draw above every button of their screen.
+// keys (they press controls the way a click does). Panels also draw above every button of their screen,
+// dimmed behind them; the settings, which drop down from their button, bring a dim of their own.
 public static partial class SceneBuilder
 {
     /// <summary>Panels of the screens, by their path under the canvas.</summary>
@@ -18,7 +19,7 @@ public static partial class SceneBuilder
         "Fight/SettleBlackBG",
     };
 
-    private static void MakePanelsModal(GameObject canvas)
+    private static void MakePanelsModal(Scene scene, GameObject canvas)
     {
         foreach (var path in ModalPanels)
         {
@@ -34,9 +35,19 @@ public static partial class SceneBuilder
             }
         }
 
-        // Buttons added to the home screen after its panels (the tool column) go below them.
         var home = canvas.Find("HomePage");
         if (home == null) return;
+        // The settings button with its panel goes above the other buttons, a dim between them.
+        if (home.Find("SetBtn") is { } set && set.Find("sound&shake")?.GetComponent<ModalPanel>() is { } settings)
+        {
+            var dim = Ui.Full(null, "SettingsDim", active: false);
+            Ui.Image(dim, scene, null, Palette.Dim);
+            settings.backdrop = dim;
+            set.SetParent(null, false);
+            home.AddChild(dim);
+            home.AddChild(set);
+        }
+        // And the panels above them all (the tool column was added after them).
         foreach (var name in new[] { "FireRetrunClick", "Gift", "TestPanel" })
         {
             var panel = home.Find(name);

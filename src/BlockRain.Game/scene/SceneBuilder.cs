@@ -55,7 +55,7 @@ public static partial class SceneBuilder
         BuildFightScreen(scene, fight);
         BuildSelectScreen(scene, select);
         BuildTheme(scene, canvas, options.Dev || Services.Current?.Settings.GetInt(DevKey) == 1);
-        MakePanelsModal(canvas);
+        MakePanelsModal(scene, canvas);
         scene.Add(canvas);
         manage.player = Player.instance?.gameObject;
         BuildDesktop(scene);

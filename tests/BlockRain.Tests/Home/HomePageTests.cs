@@ -243,6 +243,8 @@ public class HomePageTests
         var images = new List<UIImage>();
         HomePage.gameObject.GetComponentsInChildren(images);
         Assert.Contains(images, i => i.gameObject.Name == "FirePowerBG");
+        // Plain dims behind panels carry no picture to theme.
+        images.RemoveAll(i => i.sprite == null && i.color == Palette.Dim);
         Assert.All(images, i => Assert.Contains(i.gameObject.Name, themed));
     }
 }

@@ -144,6 +144,21 @@ public class ModalPanelTests
         var backdrop = IndexOf(Home.FireRetrunClick!);
         foreach (var name in new[] { "SelectBtn", "TestBtn", "SkinBtn", "SetBtn" })
             Assert.True(IndexOf(HomeScreen.Find(name)!) < backdrop, name + " is drawn over the fire-power panel");
+
+        // The settings dim every other button of the screen, and themselves stand above the dim.
+        g.Click(Home.FirePowerBG!.Find("close")!);
+        Open(g, "settings");
+        new SceneRenderer().Collect(g.Scene, q);
+        items = q.Items.ToArray();
+        var dim = Array.FindIndex(items, c => c.Kind == DrawKind.Rect && c.Color == Palette.Dim && c.W >= g.Scene.ScreenWidth);
+        Assert.True(dim >= 0, "no dim behind the settings");
+        foreach (var name in new[] { "SelectBtn", "TestBtn", "SkinBtn", "ClicktoStart", "Firepower" })
+            Assert.True(IndexOf(HomeScreen.Find(name)!) < dim, name + " is drawn over the settings' dim");
+        Assert.True(IndexOf(Home.soundshake!) > dim);
+        Assert.True(IndexOf(Home.SetBtn!) > dim);
+        // Folded up, the dim goes with them.
+        g.Click(Home.SetBtn!);
+        Assert.False(HomeScreen.Find("SettingsDim")!.ActiveSelf);
     }
 
     [Fact]
