@@ -16,6 +16,8 @@ public sealed class ReplayHeader
     public int ScreenHeight { get; set; }
     public bool StartInField { get; set; }
     public bool Autoplay { get; set; }
+    /// <summary>A developer's game (the home screen has the test panel's button).</summary>
+    public bool Dev { get; set; }
     public AdSettings Ads { get; set; } = new();
     /// <summary>Frame from which a report's replay is worth watching (the frames before it are run through without drawing).</summary>
     public int WatchFrom { get; set; }
@@ -36,6 +38,7 @@ public sealed class ReplayHeader
             ScreenHeight = options.ScreenHeight,
             StartInField = options.StartInField,
             Autoplay = options.Autoplay,
+            Dev = options.Dev,
             Ads = Copy(options.Ads),
         };
         foreach (var name in DataFiles)
@@ -62,6 +65,7 @@ public sealed class ReplayHeader
         ScreenHeight = ScreenHeight,
         StartInField = StartInField,
         Autoplay = Autoplay,
+        Dev = Dev,
         Ads = Copy(Ads),
     };
 
@@ -95,7 +99,7 @@ public sealed class ReplayHeader
         w.Write(Seed);
         w.Write(ScreenWidth);
         w.Write(ScreenHeight);
-        w.Write((byte)((StartInField ? 1 : 0) | (Autoplay ? 2 : 0)));
+        w.Write((byte)((StartInField ? 1 : 0) | (Autoplay ? 2 : 0) | (Dev ? 4 : 0)));
         w.Write(Ads.LoadDelaySeconds);
         w.Write(Ads.FillRate);
         w.Write(Ads.VideoSeconds);
@@ -127,6 +131,7 @@ public sealed class ReplayHeader
         var flags = r.ReadByte();
         h.StartInField = (flags & 1) != 0;
         h.Autoplay = (flags & 2) != 0;
+        h.Dev = (flags & 4) != 0;
         h.Ads = new AdSettings
         {
             LoadDelaySeconds = Finite(r.ReadSingle()),

@@ -339,7 +339,7 @@ public sealed class ReplayPlayer : IAdJournal
     private Key ReadKey()
     {
         var k = _r.ReadByte();
-        if (k > (byte)Key.Other) throw new InvalidDataException($"unknown key {k}");
+        if (!Enum.IsDefined((Key)k)) throw new InvalidDataException($"unknown key {k}");
         return (Key)k;
     }
 
