@@ -17,8 +17,9 @@ public sealed class AdNetwork
     private float _closedAt = float.NegativeInfinity;
 
     /// <summary>
-    /// Real seconds after an overlay went away during which a press still belongs to it: a click aimed
-    /// at the close button as the overlay closes itself must not land on what was under it.
+    /// Real seconds after an overlay went away during which a press on its close button still belongs
+    /// to it: a click aimed at the close button as the overlay closes itself must not land on what was
+    /// under it (the settings button of the home screen). Elsewhere the game is the player's at once.
     /// </summary>
     public const float CloseGraceSeconds = 0.4f;
 
@@ -150,8 +151,9 @@ public sealed class AdNetwork
     /// <summary>An overlay closed a moment ago: presses still go to it.</summary>
     public bool JustClosed => Overlay == null && Clock - _closedAt < CloseGraceSeconds;
 
-    /// <summary>True when the point falls on something of the network (overlay anywhere, or one just closed; banner strip).</summary>
-    public bool BlocksInput(System.Numerics.Vector2 p) => Overlay != null || JustClosed || (Banner is { Visible: true } && BannerRect.Contains(p));
+    /// <summary>True when the point falls on something of the network (overlay anywhere, the close button of one just closed, banner strip).</summary>
+    public bool BlocksInput(System.Numerics.Vector2 p) =>
+        Overlay != null || (JustClosed && AdOverlay.CloseRect.Contains(p)) || (Banner is { Visible: true } && BannerRect.Contains(p));
 
     public bool HandleClick(System.Numerics.Vector2 p)
     {

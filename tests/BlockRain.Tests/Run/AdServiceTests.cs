@@ -266,6 +266,10 @@ public class AdServiceTests
         g.Scene.Input.PointerUp(0, at);
         g.Step();
         Assert.False(home.soundshake.ActiveSelf);
+        // Only the close button's own place: anywhere else the game is the player's at once.
+        g.Click(CanvasManage.instance!.homepage!.Find("Firepower")!);
+        Assert.True(home.FireRetrunClick!.ActiveSelf);
+        g.Click(home.FirePowerBG!.Find("close")!);
 
         // Once the ad is well gone the button is the player's again.
         g.Run(1f);
