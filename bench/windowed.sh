@@ -1,59 +1,88 @@
 #!/usr/bin/env bash
-# The game in a real window under Xvfb against a bare Raylib program that draws the same number of
-# sprites and texts into the same window, in one xvfb-run session, one program after the other.
-# Reports for each: CPU time per frame of the process (all threads; frames FROM..TO, after start-up),
-# time from process start to the first presented frame, and peak memory (maximum resident set size).
+# The game in a real window under Xvfb against a bare Raylib-cs program (bench/BlockRain.BareRaylib) that
+# draws an average autoplay fight frame the plain way, straight into a window of the same size. Runs them
+# as interleaved pairs (game then bare, bare then game, ...) in one xvfb-run session and reports for each
+# run: CPU time per frame of the process (all threads; frames FROM..TO, after start-up), time from process
+# start to the first presented frame, the pixels its quads cover per frame, and peak memory (maximum
+# resident set size); then the game/bare ratios of each pair with their min, median and max.
 #
-# Usage: bench/windowed.sh [FRAMES] [SPRITES] [TEXTS]
-#   FRAMES   frames each program shows (default 1800, 30 s at 60 fps)
-#   SPRITES  sprites the bare program draws per frame (default 25: an autoplay fight frame's average)
-#   TEXTS    texts the bare program draws per frame (default 8)
+# Usage: bench/windowed.sh [FRAMES] [PAIRS]
+#   FRAMES  frames each program shows (default 1800, 30 s at 60 fps)
+#   PAIRS   interleaved pairs (default 3)
+# Environment:
+#   GAME_CMD  the game's command (default: the Release build published framework-dependent with
+#             ReadyToRun, as a release is built); the options below are appended to it
+#   BARE_CMD  the bare program's command (default: published the same way); --assets etc. are appended
+#   GAME_ARGS the game's options (default: --autoplay --seed 3)
+#   SCREEN    Xvfb screen (default 1280x1024x24)
 # Needs: xvfb-run, /usr/bin/time (apt-get install -y time), the .NET SDK.
 set -euo pipefail
 cd "$(dirname "$0")/.."
+repo=$(pwd)
 
 frames=${1:-1800}
-sprites=${2:-25}
-texts=${3:-8}
+pairs=${2:-3}
 from=120
 to=$((frames - 1))
-
-dotnet build -c Release src/BlockRain.Desktop/BlockRain.Desktop.csproj -nologo -v q >/dev/null
-dotnet build -c Release bench/BlockRain.BareRaylib/BlockRain.BareRaylib.csproj -nologo -v q >/dev/null
-game=src/BlockRain.Desktop/bin/Release/net10.0/BlockRain.dll
-bare=bench/BlockRain.BareRaylib/bin/Release/net10.0/BlockRain.BareRaylib.dll
-assets=$(cd src/BlockRain.Desktop/bin/Release/net10.0/assets && pwd)
+screen=${SCREEN:-1280x1024x24}
+game_args=${GAME_ARGS:---autoplay --seed 3}
 
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 
+publish() { # project output-dir
+  dotnet publish "$1" -c Release --use-current-runtime --self-contained false -p:PublishReadyToRun=true \
+    -o "$2" -nologo -v q >/dev/null
+}
+if [ -z "${GAME_CMD:-}" ]; then
+  publish src/BlockRain.Desktop/BlockRain.Desktop.csproj "$work/game"
+  GAME_CMD="dotnet $work/game/BlockRain.dll"
+fi
+if [ -z "${BARE_CMD:-}" ]; then
+  publish bench/BlockRain.BareRaylib/BlockRain.BareRaylib.csproj "$work/bare"
+  BARE_CMD="dotnet $work/bare/BlockRain.BareRaylib.dll"
+fi
+
+export BLOCKRAIN_FIRST_FRAME=1 BLOCKRAIN_CPU_FRAMES=$from,$to BLOCKRAIN_FILL=1
+# The runs, written out for the one xvfb-run session (it passes no shell functions on).
 cat >"$work/inner.sh" <<INNER
 set -e
-export BLOCKRAIN_FIRST_FRAME=1 BLOCKRAIN_CPU_FRAMES=$from,$to
-/usr/bin/time -v dotnet "$game" --autoplay --frames $frames --seed 3 --data-dir "$work/data" 2>"$work/game.err" >/dev/null
-/usr/bin/time -v dotnet "$bare" --frames $frames --sprites $sprites --texts $texts --assets "$assets" 2>"$work/bare.err" >/dev/null
+run_game() { /usr/bin/time -v $GAME_CMD $game_args --frames $frames --data-dir "$work/data.\$1" 2>"$work/\$1.err" >/dev/null; }
+run_bare() { /usr/bin/time -v $BARE_CMD --frames $frames --assets "$repo/assets" 2>"$work/\$1.err" >/dev/null; }
+for p in \$(seq 1 $pairs); do
+  if [ \$((p % 2)) -eq 1 ]; then run_game game.\$p; run_bare bare.\$p; else run_bare bare.\$p; run_game game.\$p; fi
+done
 INNER
-xvfb-run -a -s "-screen 0 1280x1024x24" bash "$work/inner.sh"
+xvfb-run -a -s "-screen 0 $screen" bash "$work/inner.sh"
 
-report() {
-  local name=$1 err=$2
-  local first cpu_a cpu_b rss wall
-  first=$(awk '/^first-frame-ms/ {print $2}' "$err")
-  cpu_a=$(awk -v f=$from '$1=="cpu-ms-after-frame" && $2==f {print $3}' "$err")
-  cpu_b=$(awk -v f=$to '$1=="cpu-ms-after-frame" && $2==f {print $3}' "$err")
-  rss=$(awk -F': ' '/Maximum resident set size/ {print $2}' "$err")
-  wall=$(awk -F': ' '/Elapsed \(wall clock\)/ {print $2}' "$err")
-  local per
-  per=$(awk -v a="$cpu_a" -v b="$cpu_b" -v n=$((to - from)) 'BEGIN {printf "%.3f", (b - a) / n}')
-  printf '%-6s cpu/frame %s ms (frames %d-%d)  first frame %s ms  peak RSS %s KB  wall %s\n' "$name" "$per" "$from" "$to" "$first" "$rss" "$wall"
-  echo "$per $first $rss"
+# One run's figures: cpu-ms-per-frame first-frame-ms fill-px peak-rss-kb
+figures() {
+  awk -v f="$from" -v t="$to" '
+    $1=="cpu-ms-after-frame" && $2==f {a=$3}
+    $1=="cpu-ms-after-frame" && $2==t {b=$3}
+    $1=="first-frame-ms" {ff=$2}
+    $1=="fill-px-per-frame" {fill=$2}
+    /Maximum resident set size/ {split($0, r, ": "); rss=r[2]}
+    END {printf "%.3f %d %d %d\n", (b - a) / (t - f), ff, fill, rss}' "$1"
 }
 
-g=$(report game "$work/game.err")
-b=$(report bare "$work/bare.err")
-echo "$g" | head -n 1
-echo "$b" | head -n 1
-read -r gc gf gr < <(echo "$g" | tail -n 1)
-read -r bc bf br < <(echo "$b" | tail -n 1)
-awk -v gc="$gc" -v bc="$bc" -v gf="$gf" -v bf="$bf" -v gr="$gr" -v br="$br" \
-  'BEGIN {printf "ratio game/bare: cpu per frame %.2f, first frame %.2f, peak RSS %.2f\n", gc / bc, gf / bf, gr / br}'
+printf '%-9s %14s %12s %16s %14s\n' run "cpu/frame ms" "first ms" "fill px/frame" "peak RSS KB"
+: >"$work/ratios"
+for p in $(seq 1 "$pairs"); do
+  read -r gc gf gp gr < <(figures "$work/game.$p.err")
+  read -r bc bf bp br < <(figures "$work/bare.$p.err")
+  printf '%-9s %14s %12s %16s %14s\n' "game $p" "$gc" "$gf" "$gp" "$gr" "bare $p" "$bc" "$bf" "$bp" "$br"
+  awk -v gc="$gc" -v bc="$bc" -v gf="$gf" -v bf="$bf" -v gp="$gp" -v bp="$bp" -v gr="$gr" -v br="$br" \
+    'BEGIN {printf "%.3f %.3f %.3f %.3f\n", gc / bc, gf / bf, gp / bp, gr / br}' >>"$work/ratios"
+done
+
+stats() { # column name
+  cut -d' ' -f"$1" "$work/ratios" | sort -g | awk -v name="$2" '
+    {v[NR]=$1} END {m = NR % 2 ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2
+      printf "ratio game/bare %-14s min %.2f  median %.2f  max %.2f\n", name, v[1], m, v[NR]}'
+}
+echo "game: $GAME_CMD $game_args; bare: $BARE_CMD; frames $from-$to of $frames, $pairs interleaved pairs"
+stats 1 "cpu per frame"
+stats 2 "first frame"
+stats 3 "pixel fill"
+stats 4 "peak RSS"

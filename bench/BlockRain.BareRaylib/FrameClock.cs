@@ -6,16 +6,19 @@ namespace BlockRain.BareRaylib;
 /// <summary>
 /// Measuring aids, called once after every presented frame. BLOCKRAIN_FIRST_FRAME=1 prints how long
 /// after the process started the first frame was shown; BLOCKRAIN_CPU_FRAMES="K,M" prints the process's
-/// CPU time (all threads) after frames K and M, so the CPU time of the frames between can be worked out.
-/// Lines go to stderr.
+/// CPU time (all threads) after frames K and M, so the CPU time of the frames between can be worked out,
+/// and with BLOCKRAIN_FILL=1 also, after frame M, the pixels covered per frame over frames K to M.
+/// Lines go to stderr, in the game's form.
 /// </summary>
 internal static class FrameClock
 {
     private static readonly bool FirstFrame = Environment.GetEnvironmentVariable("BLOCKRAIN_FIRST_FRAME") == "1";
     private static readonly (int From, int To)? Cpu = ParseCpu(Environment.GetEnvironmentVariable("BLOCKRAIN_CPU_FRAMES"));
+    private static readonly bool Fill = Environment.GetEnvironmentVariable("BLOCKRAIN_FILL") == "1";
     private static int _frames;
+    private static double _fillFrom;
 
-    public static void Presented()
+    public static void Presented(double fillTotal)
     {
         _frames++;
         if (_frames == 1 && FirstFrame)
@@ -27,6 +30,9 @@ internal static class FrameClock
         {
             var cpu = Process.GetCurrentProcess().TotalProcessorTime.TotalMilliseconds;
             Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"cpu-ms-after-frame {_frames} {cpu:F1}"));
+            if (Fill && _frames == c.From) _fillFrom = fillTotal;
+            if (Fill && _frames == c.To)
+                Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"fill-px-per-frame {(fillTotal - _fillFrom) / (c.To - c.From):F0}"));
         }
     }
 

@@ -12,7 +12,7 @@ namespace BlockRain.Bench;
 /// lies inside a level; results are per frame.
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(launchCount: 1, warmupCount: 6, iterationCount: 15, invocationCount: 1)]
+[ShippedJob(launchCount: 1, warmupCount: 6, iterationCount: 15, invocationCount: 1)]
 public class FieldFrameBench
 {
     private const int Frames = 1200;

@@ -6,14 +6,15 @@ namespace BlockRain.Bench;
 
 /// <summary>
 /// The heaviest fight the game makes: level 700 (shortest shot interval, toughest blocks), the blue
-/// double shot kept running by re-arming it every two seconds, rows streaming down the middle lane
-/// and both bullets of every shot hitting the cell above the ship. The ship sits at its fighting height
-/// under the middle lane; its collider is switched to a trigger, so blocks pass through it instead of
-/// ending the run while every contact is still tested. With <see cref="FirePower"/> 1 the cells never
-/// break, so every bullet hits the cell just above the gun and the stream of hits never dries up; with
-/// 1000 (the cap) a cell breaks after a few hits, bullets fly the whole height of the screen through the
-/// gaps (some 70 bodies in flight) and every break makes its effect, which removes itself: that case
-/// allocates the effect of each break. The fight starts through the home screen's own path; each
+/// double shot kept running by re-arming it every two seconds, rows streaming down. The ship is at its
+/// fighting height; its collider is switched to a trigger, so blocks pass through it instead of ending
+/// the run while every contact is still tested. With <see cref="Sweep"/> a finger held on the screen
+/// drags it from wall to wall and back every four seconds, through the game's own steering, so its
+/// bullets rake every lane; without, it stays under the middle lane. With <see cref="FirePower"/> 1 the
+/// cells never break and the stream of hits never dries up; with 1000 (the cap) a cell breaks after a
+/// few hits, bullets fly the whole height of the screen through the gaps (some 70 bodies in flight) and
+/// every break bursts its effect, which removes itself and is recycled by its template's pool. The
+/// fight starts through the home screen's own path; each
 /// iteration restarts the row stream and lets it fill the screen first (not measured). The texts of
 /// HP numbers are made once each, the first time a number is shown; a long session has made all it
 /// shows, so the set-up makes them first and the frames measured are the steady state. Results are per
@@ -22,12 +23,14 @@ namespace BlockRain.Bench;
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn, MinColumn, MaxColumn]
-[SimpleJob(launchCount: 1, warmupCount: 5, iterationCount: 15, invocationCount: 1)]
+[ShippedJob(launchCount: 1, warmupCount: 5, iterationCount: 15, invocationCount: 1)]
 public class HeavyFightBench
 {
     public const int Level = 700;
     private const int Frames = 1200;
     private const int RearmFrames = 120;
+    private const int SweepFrames = 240;
+    private const int FingerId = 3;
 
     private BenchApp game = null!;
     private readonly SceneRenderer renderer = new();
@@ -36,6 +39,9 @@ public class HeavyFightBench
 
     [Params(1, 1000)]
     public int FirePower { get; set; } = 1;
+
+    [Params(false, true)]
+    public bool Sweep { get; set; } = true;
 
     /// <summary>Whether the session is recorded (<see cref="RecordingBench"/>).</summary>
     public bool Recorded { get; set; }
@@ -66,6 +72,15 @@ public class HeavyFightBench
         WholeBlock.instance!.ReStatr(0);
         BulletController.instance!.ChangeBulletState(ItemEffect.BulletUp);
         frame = 0;
+        var input = game.Scene.Input;
+        input.CancelPointers();
+        if (Sweep)
+        {
+            // Steering scales the ship's offset at each press, so every sweep starts from the middle.
+            var ship = Player.instance!.gameObject;
+            ship.Position = new System.Numerics.Vector3(0, ship.Position.Y, 0);
+            input.PointerDown(FingerId, FingerAt(frame));
+        }
         for (var i = 0; i < 300; i++) Tick();
         renderer.Collect(game.Scene, queue);
     }
@@ -77,7 +92,18 @@ public class HeavyFightBench
     internal void Tick()
     {
         if (++frame % RearmFrames == 0) BulletController.instance!.ChangeBulletState(ItemEffect.BulletUp);
+        if (Sweep) game.Scene.Input.PointerMove(FingerId, FingerAt(frame));
         game.App.Step(BenchApp.Dt);
+    }
+
+    /// <summary>The finger's screen point at a frame: a triangle wave across the screen that takes the ship over every lane.</summary>
+    private System.Numerics.Vector2 FingerAt(int f)
+    {
+        var w = game.Scene.ScreenWidth;
+        // Starts in the middle, where the finger went down, heading right.
+        var t = (f + SweepFrames / 4) % SweepFrames / (float)SweepFrames;
+        var tri = t < 0.5f ? t * 4 - 1 : 3 - t * 4;
+        return new System.Numerics.Vector2(w * (0.5f + 0.4f * tri), game.Scene.ScreenHeight * 0.35f);
     }
 
     [Benchmark(OperationsPerInvoke = Frames)]

@@ -6,7 +6,7 @@ namespace BlockRain.Bench;
 /// <summary>The home screen standing idle after start-up (banner up, first ads loaded): one step, and its draw list.</summary>
 [MemoryDiagnoser]
 [MedianColumn, MinColumn, MaxColumn]
-[SimpleJob(launchCount: 1, warmupCount: 5, iterationCount: 15)]
+[ShippedJob(launchCount: 1, warmupCount: 5, iterationCount: 15)]
 public class HomeIdleBench
 {
     private const int Frames = 600;

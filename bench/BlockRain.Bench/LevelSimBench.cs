@@ -10,7 +10,7 @@ namespace BlockRain.Bench;
 /// seconds per wall second = SimulatedSeconds / measured time.
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(launchCount: 1, warmupCount: 10, iterationCount: 20, invocationCount: 1)]
+[ShippedJob(launchCount: 1, warmupCount: 10, iterationCount: 20, invocationCount: 1)]
 [MedianColumn, MinColumn, MaxColumn]
 public class LevelSimBench
 {

@@ -49,6 +49,7 @@ internal static class Probe
         Measure("heavy fight step, fire power 1000", 1200, b.Settle, b.Frame);
         Console.WriteLine($"  blocks broken in the {Rounds} rounds: {player.DestroyBlocks - broken}");
         b.Cleanup();
+        Sweeping();
 
         var h = new HomeIdleBench();
         h.Setup();
@@ -85,6 +86,38 @@ internal static class Probe
         var wall = walls[walls.Count / 2];
         Console.WriteLine($"whole level by the pilot: {l.SimulatedSeconds:F1} simulated s in {wall * 1000:F1} ms wall (median of 5) = {l.SimulatedSeconds / wall:F0}x real time ({l.Frames} frames, won: {l.Won})");
         l.Cleanup();
+    }
+
+    /// <summary>The heavy fight at full fire power with the ship sweeping: how far it goes, what breaks, what it allocates.</summary>
+    private static void Sweeping()
+    {
+        var b = new HeavyFightBench { FirePower = 1000, Sweep = true };
+        b.Setup();
+        var player = Player.instance!;
+        b.Settle();
+        var broken = player.DestroyBlocks;
+        float minX = float.MaxValue, maxX = float.MinValue;
+        var template = b.GameScene.Resources.LoadTemplate("Prefabs/Drill Ground Hit")!;
+        for (var i = 0; i < 1200; i++)
+        {
+            b.Tick();
+            var x = player.gameObject.Position.X;
+            minX = Math.Min(minX, x);
+            maxX = Math.Max(maxX, x);
+        }
+        Console.WriteLine($"sweeping heavy fight, fire power 1000, 1200 frames: ship x {minX:F2} to {maxX:F2}, {player.DestroyBlocks - broken} blocks broken, break effects built {template.BuiltCount} (recycled: {template.Recycles})");
+        for (var r = 0; r < 3; r++)
+        {
+            b.Settle();
+            var before = player.DestroyBlocks;
+            b.Frame();
+            Console.WriteLine($"  round {r}: broken {player.DestroyBlocks - before}, field on {WholeBlock.instance!.gameObject.ActiveInHierarchy}, ship on {player.gameObject.ActiveInHierarchy}, time scale {b.GameScene.Time.timeScale}, x {player.gameObject.Position.X:F2}");
+        }
+        broken = player.DestroyBlocks;
+        Measure("sweeping heavy fight step, fire power 1000", 1200, b.Settle, b.Frame);
+        Measure("sweeping heavy fight step+collect, fire power 1000", 1200, b.Settle, b.FrameAndCollect);
+        Console.WriteLine($"  blocks broken in the {Rounds * 2} rounds: {player.DestroyBlocks - broken}, break effects built {template.BuiltCount}");
+        b.Cleanup();
     }
 
     /// <summary>The heavy fight for a number of seconds of wall time, for a profiler to watch.</summary>

@@ -5,7 +5,7 @@ namespace BlockRain.Bench;
 
 /// <summary>
 /// BenchmarkDotNet benchmarks (--filter '*'), or one of the quick diagnostic modes: --probe, --hist,
-/// --draws, --startup, --spin [seconds] [fire power] [collect], --spin-level [seconds].
+/// --draws, --startup, --spin [seconds] [fire power] [collect], --spin-level [seconds], --soak-allocs [from] [to].
 /// </summary>
 public static class Program
 {
@@ -23,6 +23,9 @@ public static class Program
                 Probe.Spin(Seconds(), args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 1000, args.Length > 3 && args[3] == "collect");
                 return;
             case "--spin-level": Probe.SpinLevel(Seconds()); return;
+            case "--soak-allocs":
+                SoakAllocations.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 36_000, args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 108_000);
+                return;
             default: BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args); return;
         }
     }

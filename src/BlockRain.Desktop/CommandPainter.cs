@@ -7,13 +7,17 @@ using RColor = Raylib_cs.Color;
 namespace BlockRain.Desktop;
 
 /// <summary>
-/// Draws the engine's draw commands, in order, into the current render target (play-area pixels,
-/// origin top left). Sprites turn about their centre; UI pictures may be 9-sliced and filled from the
-/// left; texts use the game's two bitmap fonts, the outline one for outlined texts.
+/// Draws the engine's draw commands, in order, in play-area pixels (origin top left) through whatever
+/// transform is current: the window runner scales them straight onto the window, so every picture and
+/// glyph is sampled at its final size. Sprites turn about their centre; UI pictures may be 9-sliced and
+/// filled from the left; texts use the game's two distance-field fonts (the outline one for outlined
+/// texts) through their shaders, which stay on across a run of texts and go off before anything else.
 /// </summary>
 internal sealed class CommandPainter : IDisposable
 {
     private static readonly RColor OutlineColor = new(20, 16, 28, 255);
+    // The outlined face's rim: black, so white numbers keep their contrast on any block.
+    private static readonly RColor RimColor = new(0, 0, 0, 255);
 
     private readonly TextureCache _textures = new();
     private readonly TextLayout _layout = new();
@@ -21,24 +25,44 @@ internal sealed class CommandPainter : IDisposable
     private readonly FontFace _main;
     private readonly FontFace? _outline;
     private readonly bool _ownMain;
+    private readonly SdfText? _mainSdf;
+    private readonly SdfText? _outlineSdf;
+    private uint _shader;
 
-    public CommandPainter(string? mainFont, string? outlineFont)
+    /// <param name="load">How a picture file becomes a texture (by default raylib loads it).</param>
+    public CommandPainter(string? mainFont, string? outlineFont, Func<string, Texture2D>? load = null)
     {
-        var main = FontFace.Load(mainFont);
+        if (load != null) _textures.Load = load;
+        var main = FontFace.Load(mainFont, loadPage: load);
         _ownMain = main != null;
         _main = main ?? FontFace.Default();
-        // The outline glyphs are the main glyphs with a rim baked around them: same em size.
-        _outline = FontFace.Load(outlineFont, main?.EmSize);
+        // The outline glyphs are the main glyphs with room for a rim: same em size.
+        _outline = FontFace.Load(outlineFont, main?.EmSize, main, load);
+        _mainSdf = SdfText.For(_main, RimColor);
+        _outlineSdf = _outline == null ? null : SdfText.For(_outline, RimColor);
     }
 
     public bool HasGameFonts => _ownMain;
+
+    /// <summary>
+    /// Window pixels per play-area pixel of the frame to come: below 0.7 (a play area under some 500 pixels
+    /// wide) the pictures, made for a 1080-wide screen, are shrunk more than twofold and get mipmaps.
+    /// </summary>
+    public void SetScale(float scale) => _textures.Shrunk = scale < 0.7f;
+
+    /// <summary>From now on pictures load as raylib loads them (the pictures decoded ahead are gone).</summary>
+    public void UseDefaultLoading() => _textures.Load = Raylib.LoadTexture;
     public bool HasOutlineFont => _outline != null;
     public int TextureCount => _textures.Count;
+
+    /// <summary>A distance-field face whose shaders could not be made is drawn as a plain picture (soft, but readable).</summary>
+    public bool SharpText => _mainSdf != null;
 
     public void Paint(RenderQueue queue)
     {
         foreach (ref readonly var c in queue.Items)
         {
+            if (c.Kind != DrawKind.Text) UseShader(null);
             switch (c.Kind)
             {
                 case DrawKind.Sprite: Sprite(in c); break;
@@ -47,6 +71,16 @@ internal sealed class CommandPainter : IDisposable
                 case DrawKind.Rect: Rect(in c); break;
             }
         }
+        UseShader(null);
+    }
+
+    private void UseShader(SdfText? sdf)
+    {
+        var id = sdf == null ? 0u : sdf.Shader.Id;
+        if (id == _shader) return;
+        if (_shader != 0) Raylib.EndShaderMode();
+        if (sdf != null) Raylib.BeginShaderMode(sdf.Shader);
+        _shader = id;
     }
 
     private void Sprite(in DrawCommand c)
@@ -59,6 +93,7 @@ internal sealed class CommandPainter : IDisposable
         var src = new Rectangle(0, 0, tex.Width, tex.Height);
         var dst = new Rectangle(c.X + c.W / 2f, c.Y + c.H / 2f, c.W, c.H);
         Raylib.DrawTexturePro(tex, src, dst, new Vector2(c.W / 2f, c.H / 2f), c.Rotation, ToRaylib(c.Color));
+        Fill(c.X, c.Y, c.W, c.H);
     }
 
     private void Image(in DrawCommand c)
@@ -73,15 +108,17 @@ internal sealed class CommandPainter : IDisposable
         {
             ref readonly var p = ref _patches[i];
             Raylib.DrawTexturePro(tex, new Rectangle(p.SrcX, p.SrcY, p.SrcW, p.SrcH), new Rectangle(p.DstX, p.DstY, p.DstW, p.DstH), Vector2.Zero, 0f, tint);
+            Fill(p.DstX, p.DstY, p.DstW, p.DstH);
         }
     }
 
     private static (int L, int T, int R, int B) Scale((int L, int T, int R, int B) b, float k) =>
         k == 1f ? b : ((int)MathF.Round(b.L * k), (int)MathF.Round(b.T * k), (int)MathF.Round(b.R * k), (int)MathF.Round(b.B * k));
 
-    private static void Rect(in DrawCommand c)
+    private void Rect(in DrawCommand c)
     {
         var color = ToRaylib(c.Color);
+        Fill(c.X, c.Y, c.W, c.H);
         if (c.Rotation == 0f) Raylib.DrawRectangleRec(new Rectangle(c.X, c.Y, c.W, c.H), color);
         else Raylib.DrawRectanglePro(new Rectangle(c.X + c.W / 2f, c.Y + c.H / 2f, c.W, c.H), new Vector2(c.W / 2f, c.H / 2f), c.Rotation, color);
     }
@@ -92,9 +129,11 @@ internal sealed class CommandPainter : IDisposable
         var tint = ToRaylib(c.Color);
         if (c.Outline && _outline != null)
         {
+            UseShader(_outlineSdf);
             DrawLines(_outline, in c, tint);
             return;
         }
+        UseShader(_mainSdf);
         if (c.Outline)
         {
             // No outline face: the rim is the main face drawn dark around the text.
@@ -118,14 +157,21 @@ internal sealed class CommandPainter : IDisposable
     {
         _layout.Layout(c.Text!, face, c.FontSize, c.X, c.Y, c.W, c.H, c.Align, c.Wrap);
         foreach (ref readonly var line in _layout.Lines)
-            face.Draw(c.Text!, line.Start, line.Length, line.X + dx, line.Y + dy, _layout.Scale, tint);
+            face.Draw(c.Text!, line.Start, line.Length, line.X + dx, line.Y + dy, _layout.Scale, tint, Area.W, Area.H);
     }
+
+    /// <summary>Size of the area commands are clipped to, for <see cref="FillMeter"/>.</summary>
+    public (float W, float H) Area { get; set; } = (LaunchOptions.PlayWidth, LaunchOptions.PlayHeight);
+
+    private void Fill(float x, float y, float w, float h) => FillMeter.Add(x, y, w, h, Area.W, Area.H);
 
     public static RColor ToRaylib(EColor c) => new(c.R8, c.G8, c.B8, c.A8);
 
     public void Dispose()
     {
         _textures.Dispose();
+        _mainSdf?.Dispose();
+        _outlineSdf?.Dispose();
         if (_ownMain) _main.Dispose();
         _outline?.Dispose();
     }

@@ -1,16 +1,19 @@
 using System.Numerics;
-using System.Text.RegularExpressions;
+using SafeFile = BlockRain.Engine.SafeFile;
+using SmallFileStatus = BlockRain.Engine.SmallFileStatus;
 using Raylib_cs;
 
 namespace BlockRain.Desktop;
 
 /// <summary>
-/// A loaded font with its glyph table copied into managed arrays, so laying out and drawing text needs
-/// no string marshalling and no allocation: each glyph is one textured quad from the font's page.
+/// A loaded font with its glyph table in managed arrays, so laying out and drawing text needs no string
+/// marshalling and no allocation: each glyph is one textured quad from the font's page. The game's own
+/// faces are distance fields (<see cref="IsDistanceField"/>): drawn through <see cref="SdfText"/>'s
+/// shader they stay sharp at whatever size the transform gives them.
 /// </summary>
-internal sealed unsafe partial class FontFace : IGlyphMetrics, IDisposable
+internal sealed class FontFace : IGlyphMetrics, IDisposable
 {
-    private readonly Font _font;
+    private readonly Texture2D _texture;
     private readonly bool _owned;
     private readonly Rectangle[] _recs;
     private readonly float[] _offX;
@@ -18,45 +21,62 @@ internal sealed unsafe partial class FontFace : IGlyphMetrics, IDisposable
     private readonly float[] _adv;
     private readonly int[] _ascii = new int[128];
     private readonly Dictionary<int, int> _others = new();
-    private readonly int _fallback;
     private readonly float _pad;
 
-    private FontFace(Font font, bool owned, float emSize, float lineHeight, float spacing)
+    private FontFace(Texture2D texture, bool owned, int count, float emSize, float lineHeight, float spacing, float pad)
     {
-        _font = font;
+        _texture = texture;
         _owned = owned;
         EmSize = emSize;
         LineHeight = lineHeight;
         Spacing = spacing;
-        _pad = font.GlyphPadding;
-        var n = Math.Max(0, font.GlyphCount);
-        _recs = new Rectangle[n];
-        _offX = new float[n];
-        _offY = new float[n];
-        _adv = new float[n];
+        _pad = pad;
+        _recs = new Rectangle[count];
+        _offX = new float[count];
+        _offY = new float[count];
+        _adv = new float[count];
         Array.Fill(_ascii, -1);
-        for (var i = 0; i < n; i++)
-        {
-            var g = font.Glyphs[i];
-            var r = font.Recs[i];
-            _recs[i] = r;
-            _offX[i] = g.OffsetX;
-            _offY[i] = g.OffsetY;
-            _adv[i] = g.AdvanceX != 0 ? g.AdvanceX : r.Width;
-            if (g.Value is >= 0 and < 128) _ascii[g.Value] = i;
-            else _others.TryAdd(g.Value, i);
-        }
-        _fallback = _ascii['?'] >= 0 ? _ascii['?'] : 0;
+    }
+
+    private void Set(int i, int codepoint, Rectangle rec, float offX, float offY, float advance)
+    {
+        _recs[i] = rec;
+        _offX[i] = offX;
+        _offY[i] = offY;
+        _adv[i] = advance != 0 ? advance : rec.Width;
+        if (codepoint is >= 0 and < 128) _ascii[codepoint] = i;
+        else _others.TryAdd(codepoint, i);
     }
 
     public float EmSize { get; }
     public float LineHeight { get; }
     public float Spacing { get; }
-    public Texture2D Texture => _font.Texture;
+    public Texture2D Texture => _texture;
+    /// <summary>The page is a distance field (edge at 0.5) rather than coverage.</summary>
+    public bool IsDistanceField { get; private init; }
+    /// <summary>Page pixels from the field's 0 to its 1.</summary>
+    public float DistanceRange { get; private init; }
+    /// <summary>Width in page pixels of the rim the face is meant to be drawn with (0: none).</summary>
+    public float Outline { get; private init; }
+    private string? PagePath { get; init; }
 
-    /// <summary>Loads a BMFont file; null when it is missing or raylib cannot read it.</summary>
-    /// <param name="emSize">Em size to scale by instead of the file's own (a face whose glyphs carry a baked rim).</param>
-    public static FontFace? Load(string? fntPath, float? emSize = null)
+    /// <summary>Two page files with the same bytes (the game's two faces share one distance field).</summary>
+    private static bool SameFile(string a, string b)
+    {
+        try
+        {
+            var fa = new FileInfo(a);
+            var fb = new FileInfo(b);
+            return fa.Length == fb.Length && File.ReadAllBytes(a).AsSpan().SequenceEqual(File.ReadAllBytes(b));
+        }
+        catch (IOException) { return false; }
+        catch (UnauthorizedAccessException) { return false; }
+    }
+
+    /// <summary>Loads a BMFont file and its page; null when either is missing or unreadable.</summary>
+    /// <param name="emSize">Em size to scale by instead of the file's own (a face whose glyphs carry a rim).</param>
+    /// <param name="samePage">A face already loaded whose page may be the same picture: its texture is shared rather than loaded twice.</param>
+    public static FontFace? Load(string? fntPath, float? emSize = null, FontFace? samePage = null, Func<string, Texture2D>? loadPage = null)
     {
         if (fntPath == null || !File.Exists(fntPath)) return null;
         if (BmFontCheck.Problem(fntPath) is { } problem)
@@ -64,23 +84,66 @@ internal sealed unsafe partial class FontFace : IGlyphMetrics, IDisposable
             Console.Error.WriteLine($"BlockRain: the font {Path.GetFileName(fntPath)} is broken ({problem}); texts use the built-in font.");
             return null;
         }
-        var font = Raylib.LoadFont(fntPath);
-        var fallback = Raylib.GetFontDefault();
-        if (font.Texture.Id == 0 || font.Texture.Id == fallback.Texture.Id || font.GlyphCount <= 0) return null;
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(font.Texture, TextureWrap.Clamp);
-        var size = emSize ?? ReadInfoSize(fntPath) ?? font.BaseSize;
-        return new FontFace(font, true, size, font.BaseSize, 0f);
+        var text = SafeFile.ReadSmallText(fntPath);
+        var file = text.Status == SmallFileStatus.Read ? BmFontFile.Parse(text.Text) : null;
+        if (file == null) return null;
+        var page = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(fntPath))!, file.PageFile!);
+        if (!File.Exists(page)) return null;
+        var shared = samePage is { _owned: true, PagePath: { } other } && SameFile(other, page);
+        var texture = shared ? samePage!._texture : (loadPage ?? Raylib.LoadTexture)(page);
+        if (texture.Id == 0) return null;
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        var size = emSize ?? (file.InfoSize > 0 ? file.InfoSize : file.LineHeight);
+        var face = new FontFace(texture, !shared, file.Glyphs.Count, size, file.LineHeight, 0f, 0f)
+        {
+            PagePath = page,
+            IsDistanceField = file.IsDistanceField,
+            DistanceRange = file.DistanceRange,
+            Outline = file.Outline,
+        };
+        for (var i = 0; i < file.Glyphs.Count; i++)
+        {
+            var g = file.Glyphs[i];
+            face.Set(i, g.Id, new Rectangle(g.X, g.Y, g.Width, g.Height), g.OffsetX, g.OffsetY, g.Advance);
+        }
+        face.SetFallback();
+        return face;
+    }
+
+    /// <summary>The page picture a BMFont file names, or null (read ahead of loading, to decode it early).</summary>
+    public static string? PageOf(string? fntPath)
+    {
+        if (fntPath == null || !File.Exists(fntPath)) return null;
+        try
+        {
+            var file = BmFontFile.Parse(File.ReadAllText(fntPath));
+            return file == null ? null : Path.Combine(Path.GetDirectoryName(Path.GetFullPath(fntPath))!, file.PageFile!);
+        }
+        catch (IOException) { return null; }
+        catch (UnauthorizedAccessException) { return null; }
     }
 
     /// <summary>raylib's built-in font, for when the game's own fonts are missing.</summary>
-    public static FontFace Default()
+    public static unsafe FontFace Default()
     {
         var font = Raylib.GetFontDefault();
         var baseSize = font.BaseSize > 0 ? font.BaseSize : 10;
         // raylib spaces its default font by one pixel per 10 px of size.
-        return new FontFace(font, false, baseSize, baseSize * 1.2f, baseSize / 10f);
+        var n = Math.Max(0, font.GlyphCount);
+        var face = new FontFace(font.Texture, false, n, baseSize, baseSize * 1.2f, baseSize / 10f, font.GlyphPadding);
+        for (var i = 0; i < n; i++)
+        {
+            var g = font.Glyphs[i];
+            face.Set(i, g.Value, font.Recs[i], g.OffsetX, g.OffsetY, g.AdvanceX);
+        }
+        face.SetFallback();
+        return face;
     }
+
+    private int _fallbackIndex;
+
+    private void SetFallback() => _fallbackIndex = _ascii['?'] >= 0 ? _ascii['?'] : 0;
 
     public float Advance(int codepoint) => _adv.Length == 0 ? 0 : _adv[Index(codepoint)];
 
@@ -89,13 +152,13 @@ internal sealed unsafe partial class FontFace : IGlyphMetrics, IDisposable
         if (codepoint is >= 0 and < 128)
         {
             var i = _ascii[codepoint];
-            return i >= 0 ? i : _fallback;
+            return i >= 0 ? i : _fallbackIndex;
         }
-        return _others.TryGetValue(codepoint, out var j) ? j : _fallback;
+        return _others.TryGetValue(codepoint, out var j) ? j : _fallbackIndex;
     }
 
     /// <summary>Draws text[start..start+length) with its top-left corner at (x, y).</summary>
-    public void Draw(string text, int start, int length, float x, float y, float scale, Color tint)
+    public void Draw(string text, int start, int length, float x, float y, float scale, Color tint, float clipW = float.MaxValue, float clipH = float.MaxValue)
     {
         if (_recs.Length == 0) return;
         var pen = x;
@@ -111,7 +174,8 @@ internal sealed unsafe partial class FontFace : IGlyphMetrics, IDisposable
                 var r = _recs[g];
                 var src = new Rectangle(r.X - _pad, r.Y - _pad, r.Width + 2 * _pad, r.Height + 2 * _pad);
                 var dst = new Rectangle(pen + (_offX[g] - _pad) * scale, y + (_offY[g] - _pad) * scale, src.Width * scale, src.Height * scale);
-                Raylib.DrawTexturePro(_font.Texture, src, dst, Vector2.Zero, 0f, tint);
+                Raylib.DrawTexturePro(_texture, src, dst, Vector2.Zero, 0f, tint);
+                FillMeter.Add(dst.X, dst.Y, dst.Width, dst.Height, clipW, clipH);
             }
             pen += _adv[g] * scale + spacing;
         }
@@ -119,24 +183,6 @@ internal sealed unsafe partial class FontFace : IGlyphMetrics, IDisposable
 
     public void Dispose()
     {
-        if (_owned) Raylib.UnloadFont(_font);
+        if (_owned) Raylib.UnloadTexture(_texture);
     }
-
-    /// <summary>The "size" of a BMFont file's info line: the em size its glyphs were drawn at.</summary>
-    private static float? ReadInfoSize(string fntPath)
-    {
-        try
-        {
-            using var reader = new StreamReader(fntPath);
-            var first = reader.ReadLine();
-            if (first == null || !first.StartsWith("info", StringComparison.Ordinal)) return null;
-            var m = InfoSize().Match(first);
-            return m.Success && int.TryParse(m.Groups[1].Value, out var v) && v != 0 ? Math.Abs(v) : null;
-        }
-        catch (IOException) { return null; }
-        catch (UnauthorizedAccessException) { return null; }
-    }
-
-    [GeneratedRegex(@"(?:^|\s)size=(-?\d+)")]
-    private static partial Regex InfoSize();
 }

@@ -6,14 +6,19 @@ namespace BlockRain.Desktop;
 /// <summary>
 /// Measuring aids, called once after every presented frame. BLOCKRAIN_FIRST_FRAME=1 prints how long
 /// after the process started the first frame was shown; BLOCKRAIN_CPU_FRAMES="K,M" prints the process's
-/// CPU time (all threads) after frames K and M, so the CPU time of the frames between can be worked out.
-/// Lines go to stderr.
+/// CPU time (all threads) after frames K and M, so the CPU time of the frames between can be worked out;
+/// BLOCKRAIN_ALLOC_FRAMES="K,M" likewise prints the bytes allocated so far by all threads (exact count,
+/// <see cref="GC.GetTotalAllocatedBytes(bool)"/>), after frames K and M. The headless program counts
+/// its simulated frames the same way. With BLOCKRAIN_FILL=1 as well, the window prints after frame M the
+/// pixels its quads covered per frame over frames K to M (<see cref="FillMeter"/>). Lines go to stderr.
 /// </summary>
 internal static class FrameClock
 {
     private static readonly bool FirstFrame = Environment.GetEnvironmentVariable("BLOCKRAIN_FIRST_FRAME") == "1";
     private static readonly (int From, int To)? Cpu = ParseCpu(Environment.GetEnvironmentVariable("BLOCKRAIN_CPU_FRAMES"));
+    private static readonly (int From, int To)? Alloc = ParseCpu(Environment.GetEnvironmentVariable("BLOCKRAIN_ALLOC_FRAMES"));
     private static int _frames;
+    private static double _fillFrom;
 
     public static void Presented()
     {
@@ -27,6 +32,14 @@ internal static class FrameClock
         {
             var cpu = Process.GetCurrentProcess().TotalProcessorTime.TotalMilliseconds;
             Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"cpu-ms-after-frame {_frames} {cpu:F1}"));
+            if (FillMeter.On && _frames == c.From) _fillFrom = FillMeter.Total;
+            if (FillMeter.On && _frames == c.To)
+                Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"fill-px-per-frame {(FillMeter.Total - _fillFrom) / (c.To - c.From):F0}"));
+        }
+        if (Alloc is { } a && (_frames == a.From || _frames == a.To))
+        {
+            var bytes = GC.GetTotalAllocatedBytes(true);
+            Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"alloc-bytes-after-frame {_frames} {bytes}"));
         }
     }
 

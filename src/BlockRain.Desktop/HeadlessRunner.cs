@@ -45,6 +45,7 @@ internal static class HeadlessRunner
         {
             renderer.Collect(app.Scene, queue);
             app.Scene.Audio.Clear();
+            FrameClock.Presented();
         }
         return ReplayRun.Outcome(player, options.Replay!, dataDir);
     }

@@ -16,6 +16,17 @@ internal readonly record struct Letterbox(float X, float Y, float Width, float H
         return new Letterbox((windowWidth - w) / 2f, (windowHeight - h) / 2f, w, h, scale);
     }
 
+    /// <summary>The area in whole pixels, each edge rounded to the nearest pixel (where the drawing is clipped and the bars begin).</summary>
+    public PixelRect Pixels
+    {
+        get
+        {
+            var x0 = (int)MathF.Round(X);
+            var y0 = (int)MathF.Round(Y);
+            return new PixelRect(x0, y0, (int)MathF.Round(X + Width) - x0, (int)MathF.Round(Y + Height) - y0);
+        }
+    }
+
     /// <summary>Window point (origin top left) to play-area pixels (origin top left); may fall outside the area.</summary>
     public Vector2 ToPlayArea(Vector2 window) =>
         Scale <= 0 ? Vector2.Zero : new Vector2((window.X - X) / Scale, (window.Y - Y) / Scale);

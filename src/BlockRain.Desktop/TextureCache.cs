@@ -4,37 +4,62 @@ using Raylib_cs;
 
 namespace BlockRain.Desktop;
 
-/// <summary>One texture per picture file, loaded the first time a sprite of it is drawn; a file that fails to load is remembered as missing.</summary>
+/// <summary>
+/// One texture per picture file, loaded the first time a sprite of it is drawn; a file that fails to load
+/// is remembered as missing. Pictures are drawn straight at their size on screen, so in a small window
+/// they are shrunk a long way: there (<see cref="Shrunk"/>) each texture gets its smaller copies
+/// (mipmaps) the first time it is drawn, and is filtered between them instead of shimmering.
+/// </summary>
 internal sealed class TextureCache : IDisposable
 {
     private readonly Dictionary<string, Texture2D> _byFile = new(StringComparer.Ordinal);
-    private readonly Dictionary<Sprite, Texture2D> _bySprite = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Sprite, string?> _fileOf = new(ReferenceEqualityComparer.Instance);
 
     public int Count => _byFile.Count;
+
+    /// <summary>How a file becomes a texture (pictures decoded ahead are taken from there).</summary>
+    public Func<string, Texture2D> Load { get; set; } = Raylib.LoadTexture;
+
+    /// <summary>Pictures are drawn at well under half their size: textures get mipmaps as they are drawn.</summary>
+    public bool Shrunk { get; set; }
 
     /// <summary>The sprite's texture; false for pictures without a file or whose file cannot be read.</summary>
     public bool TryGet(Sprite sprite, out Texture2D texture)
     {
-        if (!_bySprite.TryGetValue(sprite, out texture))
+        var first = !_fileOf.TryGetValue(sprite, out var file);
+        if (first)
         {
-            texture = sprite.File == null ? default : ForFile(sprite.File);
-            _bySprite[sprite] = texture;
-            if (sprite.File != null && texture.Id == 0) AssetWarnings.Report("picture", sprite.Path, File.Exists(sprite.File) ? "a file that cannot be read" : "missing");
+            file = sprite.File;
+            _fileOf[sprite] = file;
         }
+        texture = file == null ? default : ForFile(file);
+        if (first && file != null && texture.Id == 0) AssetWarnings.Report("picture", sprite.Path, File.Exists(file) ? "a file that cannot be read" : "missing");
         return texture.Id != 0;
     }
 
     private Texture2D ForFile(string file)
     {
-        if (_byFile.TryGetValue(file, out var t)) return t;
-        t = File.Exists(file) ? Raylib.LoadTexture(file) : default;
+        if (_byFile.TryGetValue(file, out var t))
+        {
+            if (Shrunk && t.Id != 0 && t.Mipmaps <= 1) _byFile[file] = t = Mipmapped(t);
+            return t;
+        }
+        t = File.Exists(file) ? Load(file) : default;
         if (t.Id != 0)
         {
             Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
             // Clamped, so bilinear sampling at an edge never pulls in the opposite edge.
             Raylib.SetTextureWrap(t, TextureWrap.Clamp);
+            if (Shrunk) t = Mipmapped(t);
         }
         _byFile[file] = t;
+        return t;
+    }
+
+    private static Texture2D Mipmapped(Texture2D t)
+    {
+        Raylib.GenTextureMipmaps(ref t);
+        Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
         return t;
     }
 
@@ -43,6 +68,6 @@ internal sealed class TextureCache : IDisposable
         foreach (var t in _byFile.Values)
             if (t.Id != 0) Raylib.UnloadTexture(t);
         _byFile.Clear();
-        _bySprite.Clear();
+        _fileOf.Clear();
     }
 }

@@ -6,8 +6,10 @@ using Raylib_cs;
 namespace BlockRain.Desktop;
 
 /// <summary>
-/// The game in a window: the play area is drawn into a fixed-size render texture and scaled into the
-/// window with bars; the window going to the background (minimised or unfocused) is the app's pause,
+/// The game in a window: the play area is drawn straight into the window's back buffer, its play-area
+/// pixels scaled by a transform onto the letterboxed rectangle at the window's own resolution and clipped
+/// to it, so pictures and text are sampled once, at the size they are seen; the bars around it show the
+/// background blurred; the window going to the background (minimised or unfocused) is the app's pause,
 /// during which the game stands still (in a fight it stays frozen under the pause card until the player
 /// answers it); closing the window, a quit signal or the end of --frames saves through the same pause
 /// before the window closes. The window's size and place are kept in the settings store and restored.
@@ -25,6 +27,8 @@ internal sealed class WindowRunner
     public const int MinWidth = 270;
     public const int MinHeight = 480;
     public const string IconPath = "Image/UI/icon";
+    public const string MainFont = "Font/main";
+    public const string OutlineFont = "Font/outline";
     public const string KeyWidth = "WinW";
     public const string KeyHeight = "WinH";
     public const string KeyX = "WinX";
@@ -32,7 +36,7 @@ internal sealed class WindowRunner
     private const int PlayW = LaunchOptions.PlayWidth;
     private const int PlayH = LaunchOptions.PlayHeight;
 
-    // GL blend factors: colours blend as usual, alpha accumulates, so the play area stays opaque.
+    // GL blend factors for the play area.
     private const int GlOne = 1;
     private const int GlSrcAlpha = 0x0302;
     private const int GlOneMinusSrcAlpha = 0x0303;
@@ -74,10 +78,29 @@ internal sealed class WindowRunner
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         // Keep the loop running while minimised: raylib would otherwise block in the event wait, deaf to quit signals.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.HighDpiWindow);
+        // Starting the session and decoding the first frame's pictures need no window and take about as
+        // long as opening one: all at once, so the first frame comes sooner. Both are handed to this
+        // thread before they are used.
+        // Without a sound device this takes as long again (the audio back ends are tried one by one).
+        var opening = Task.Run(SoundPlayer.Open);
+        var gameOptions = _options.ToGameOptions(dataDir);
+        var starting = Task.Run(() =>
+        {
+            var app = StartSession(gameOptions);
+            if (app == null) return (null, null);
+            var res = app.Resources;
+            var prefetch = ImagePrefetch.Start(app, [FontFace.PageOf(res.LoadFont(MainFont)?.File), FontFace.PageOf(res.LoadFont(OutlineFont)?.File), res.LoadSprite(IconPath)?.File]);
+            return ((GameApp?)app, (ImagePrefetch?)prefetch);
+        });
         Raylib.InitWindow(WindowWidth, WindowHeight, "BlockRain");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("BlockRain: the window could not be opened (no usable display or OpenGL driver).");
+            // Let the start finish rather than end the process in the middle of writing a new player's files.
+            ((IAsyncResult)starting).AsyncWaitHandle.WaitOne();
+            ((IAsyncResult)opening).AsyncWaitHandle.WaitOne();
+            if (opening.IsCompletedSuccessfully) opening.Result.Dispose();
+            _recorder?.Dispose();
             return Program.ExitFailed;
         }
         var result = Program.ExitOk;
@@ -88,7 +111,7 @@ internal sealed class WindowRunner
             // The mouse in the window system's units, as the render size is.
             Raylib.SetMouseScale(1f, 1f);
             Raylib.SetExitKey(KeyboardKey.Null);
-            result = Loop(dataDir);
+            result = Loop(dataDir, gameOptions, starting, opening);
         }
         finally
         {
@@ -97,60 +120,63 @@ internal sealed class WindowRunner
         return result;
     }
 
-    private int Loop(string dataDir)
+    private int Loop(string dataDir, GameOptions gameOptions, Task<(GameApp? App, ImagePrefetch? Prefetch)> starting, Task<SoundPlayer> opening)
     {
-        var target = Raylib.LoadRenderTexture(PlayW, PlayH);
+        using var sound = opening.GetAwaiter().GetResult();
+        var (started, prefetch) = starting.GetAwaiter().GetResult();
+        if (started == null || prefetch == null) return Program.ExitFailed;
+        var app = started;
+        // Worker reports are handed over on this thread, which the session was not started on.
+        app.Scene.MainThread.MainThreadId = Environment.CurrentManagedThreadId;
+        using var recorder = _recorder;
+        X11Display.OnConnectionLost(() =>
+        {
+            Console.Error.WriteLine("BlockRain: the connection to the display was lost; the game saves and quits.");
+            app.Shutdown();
+            app.Settings.Save();
+        });
+        SetIcon(app.Resources.LoadSprite(IconPath)?.File, prefetch);
+        PlaceWindow(app.Settings);
+        using var painter = new CommandPainter(app.Resources.LoadFont(MainFont)?.File, app.Resources.LoadFont(OutlineFont)?.File, prefetch.Texture);
+        using var bars = new LetterboxBars();
+        var shot = _options.Screenshot == null ? null : Path.GetFullPath(_options.Screenshot);
+        if (shot != null) Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
+        var result = Program.ExitOk;
         try
         {
-            Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-            Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
-            using var sound = SoundPlayer.Open();
-            var gameOptions = _options.ToGameOptions(dataDir);
-            var app = StartSession(gameOptions);
-            if (app == null) return Program.ExitFailed;
-            using var recorder = _recorder;
-            X11Display.OnConnectionLost(() =>
+            for (var frame = 0; ; frame++)
             {
-                Console.Error.WriteLine("BlockRain: the connection to the display was lost; the game saves and quits.");
-                app.Shutdown();
-                app.Settings.Save();
-            });
-            SetIcon(app.Resources.LoadSprite(IconPath)?.File);
-            PlaceWindow(app.Settings);
-            using var painter = new CommandPainter(app.Resources.LoadFont("Font/main")?.File, app.Resources.LoadFont("Font/outline")?.File);
-            var shot = _options.Screenshot == null ? null : Path.GetFullPath(_options.Screenshot);
-            if (shot != null) Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
-            var result = Program.ExitOk;
-            try
-            {
-                for (var frame = 0; ; frame++)
+                var last = _quit.Requested || Raylib.WindowShouldClose() || (_options.Frames is { } n && frame + 1 >= n)
+                    || _replay is { Done: true };
+                if (_options.TestPauseAt == frame) AwayAndBack(app);
+                Frame(app, painter, bars, sound, last ? shot : null, ref result);
+                FrameClock.Presented();
+                if (frame == 0)
                 {
-                    var last = _quit.Requested || Raylib.WindowShouldClose() || (_options.Frames is { } n && frame + 1 >= n)
-                        || _replay is { Done: true };
-                    if (_options.TestPauseAt == frame) AwayAndBack(app);
-                    Frame(app, painter, sound, target, last ? shot : null, ref result);
-                    FrameClock.Presented();
-                    if (last) break;
+                    // What the first frame did not draw is loaded when it is drawn, like everything after it.
+                    prefetch.Dispose();
+                    painter.UseDefaultLoading();
                 }
+                if (last) break;
             }
-            catch (Exception e) when (ReplayRun.CrashReport(gameOptions.DataDir!, _recorder, _log, e)) { }
-            if (_replay != null)
-            {
-                // The replay's folder keeps the recorded session's settings, not this window's.
-                var outcome = ReplayRun.Outcome(_replay, _options.Replay!, dataDir);
-                return result != Program.ExitOk ? result : outcome;
-            }
-            RememberWindow(app.Settings);
-            app.Shutdown();
-            // Already in the background, the app does not pause again on the way out: save the window here.
-            app.Settings.Save();
-            if (app.ReportFailed) result = Program.ExitFailed;
-            return result;
         }
+        catch (Exception e) when (ReplayRun.CrashReport(gameOptions.DataDir!, _recorder, _log, e)) { }
         finally
         {
-            Raylib.UnloadRenderTexture(target);
+            prefetch.Dispose();
         }
+        if (_replay != null)
+        {
+            // The replay's folder keeps the recorded session's settings, not this window's.
+            var outcome = ReplayRun.Outcome(_replay, _options.Replay!, dataDir);
+            return result != Program.ExitOk ? result : outcome;
+        }
+        RememberWindow(app.Settings);
+        app.Shutdown();
+        // Already in the background, the app does not pause again on the way out: save the window here.
+        app.Settings.Save();
+        if (app.ReportFailed) result = Program.ExitFailed;
+        return result;
     }
 
     /// <summary>A new recorded session, or the recording to play back; null when it cannot start (the reason is printed).</summary>
@@ -204,12 +230,14 @@ internal sealed class WindowRunner
         _recorder.WindowResized(w, h);
     }
 
-    private void Frame(GameApp app, CommandPainter painter, SoundPlayer sound, RenderTexture2D target, string? shot, ref int result)
+    private void Frame(GameApp app, CommandPainter painter, LetterboxBars bars, SoundPlayer sound, string? shot, ref int result)
     {
         if (_replay == null) FollowBackground(app);
         TrackWindow();
         NoteWindowSize();
-        var box = Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), PlayW, PlayH);
+        var rw = Raylib.GetRenderWidth();
+        var rh = Raylib.GetRenderHeight();
+        var box = Letterbox.Fit(rw, rh, PlayW, PlayH);
         if (_replay != null) StepReplay(app);
         else if (!_inBackground)
         {
@@ -226,33 +254,56 @@ internal sealed class WindowRunner
         sound.PlayPending(app.Scene.Audio);
         _renderer.Collect(app.Scene, _queue);
 
-        Raylib.BeginTextureMode(target);
-        var bg = app.Scene.MainCamera?.backgroundColor ?? BlockRain.Engine.Color.black;
-        Raylib.ClearBackground(CommandPainter.ToRaylib(bg.WithAlpha(1f)));
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        // A recording made at another play-area size (the tests' sessions) is shown scaled to this one.
-        var (sx, sy) = (PlayW / (float)app.Scene.ScreenWidth, PlayH / (float)app.Scene.ScreenHeight);
-        var scaled = sx != 1f || sy != 1f;
-        if (scaled)
-        {
-            Rlgl.PushMatrix();
-            Rlgl.Scalef(sx, sy, 1f);
-        }
-        painter.Paint(_queue);
-        if (scaled) Rlgl.PopMatrix();
-        Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
-
         Raylib.BeginDrawing();
         // Undo raylib's screen scaling: its projection spans the render size, which the bars are reckoned in.
         Rlgl.LoadIdentity();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
-        // Render textures are stored bottom-up: a negative source height flips them upright.
-        Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, PlayW, -PlayH), new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        var bg = app.Scene.MainCamera?.backgroundColor ?? BlockRain.Engine.Color.black;
+        Raylib.ClearBackground(CommandPainter.ToRaylib(bg.WithAlpha(1f)));
+        var area = box.Pixels;
+        var (sw, sh) = (app.Scene.ScreenWidth, app.Scene.ScreenHeight);
+        var barPixels = bars.Draw(LetterboxBars.BackgroundOf(_queue, sw, sh), in area, rw, rh);
+
+        Clip(in area, rh);
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(box.X, box.Y, 0f);
+        // A recording made at another play-area size (the tests' sessions) is shown scaled to this one.
+        var (sx, sy) = (box.Scale * PlayW / sw, box.Scale * PlayH / sh);
+        Rlgl.Scalef(sx, sy, 1f);
+        painter.SetScale(sx);
+        painter.Area = (sw, sh);
+        // Colours blend as usual, alpha accumulates, so the window stays opaque (and so does its screenshot).
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        painter.Paint(_queue);
+        Raylib.EndBlendMode();
+        Rlgl.PopMatrix();
+        Unclip();
+        FillMeter.EndFrame(sx, barPixels);
+
         if (shot != null && !SaveScreen(shot)) result = Program.ExitFailed;
         Raylib.EndDrawing();
     }
+
+    /// <summary>
+    /// Clips drawing to the play area, given in render units; the scissor counts framebuffer pixels from
+    /// the bottom (raylib's own scissor would scale render units once more on a high-density display).
+    /// </summary>
+    private static void Clip(in PixelRect a, int renderHeight)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var s = FramebufferScale();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor((int)(a.X * s.X), (int)((renderHeight - a.Y - a.Height) * s.Y), (int)(a.Width * s.X), (int)(a.Height * s.Y));
+    }
+
+    private static void Unclip()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+    }
+
+    /// <summary>Framebuffer pixels per render unit: only macOS counts the two apart.</summary>
+    private static Vector2 FramebufferScale() => OperatingSystem.IsMacOS() ? Raylib.GetWindowScaleDPI() : Vector2.One;
 
     /// <summary>Minimised, or unfocused after having had the focus, is the background (some X setups never give the focus at all).</summary>
     private void FollowBackground(GameApp app)
@@ -284,7 +335,7 @@ internal sealed class WindowRunner
     private static unsafe bool SaveScreen(string path)
     {
         Rlgl.DrawRenderBatchActive();
-        var scale = OperatingSystem.IsMacOS() ? Raylib.GetWindowScaleDPI() : Vector2.One;
+        var scale = FramebufferScale();
         var w = (int)(Raylib.GetRenderWidth() * scale.X);
         var h = (int)(Raylib.GetRenderHeight() * scale.Y);
         var image = new Image { Data = Rlgl.ReadScreenPixels(w, h), Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -325,11 +376,15 @@ internal sealed class WindowRunner
         return ((int)MathF.Ceiling(MinWidth * u), (int)MathF.Ceiling(MinHeight * u));
     }
 
-    private static void SetIcon(string? png)
+    private static void SetIcon(string? png, ImagePrefetch prefetch)
     {
         if (png == null || !File.Exists(png)) return;
-        var image = Raylib.LoadImage(png);
-        if (image.Width <= 0 || image.Height <= 0) return;
+        var image = prefetch.Image(png);
+        if (image.Width <= 0 || image.Height <= 0)
+        {
+            Raylib.UnloadImage(image);
+            return;
+        }
         // The window system takes 8-bit RGBA icons only.
         if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
         Raylib.SetWindowIcon(image);

@@ -43,6 +43,16 @@ public abstract class Component
     /// <summary>Timed routines this component has running, so stopping them all is free when there are none.</summary>
     internal int RoutineCount;
 
+    /// <summary>A recycled clone's component starts over: not awoken, not started, not live, enabled as its template had it.</summary>
+    internal void ResetLifecycle(bool enabled)
+    {
+        Awoken = false;
+        Started = false;
+        _enableNotified = false;
+        RoutineCount = 0;
+        _enabled = enabled;
+    }
+
     protected Component()
     {
         for (var k = 0; k < ComponentKinds.Count; k++) KindIndex[k] = -1;

@@ -27,6 +27,10 @@ public sealed class GameObject
     /// <summary>Euler angles in degrees. Only kept and drawn for z; x and y are informational.</summary>
     public Vector3 EulerAngles { get; set; }
     internal bool Destroyed;
+    /// <summary>The template whose pool takes this clone back when it removes itself (recycled clones' roots only).</summary>
+    internal Template? Source;
+    /// <summary>How this object looked when its clone was first built (objects of recycled clones only).</summary>
+    internal CloneState? Kept;
     internal int CreationOrder;
     /// <summary>Rigid bodies among the components, so contacts can tell a body's colliders without scanning.</summary>
     internal int BodyCount;
@@ -201,6 +205,12 @@ public sealed class GameObject
             _activeSelf = false;
             if (was) Scene!.DeactivateTree(this);
         }
+    }
+
+    /// <summary>Sets the own active flag of an object outside any scene, where nothing is notified.</summary>
+    internal void SetActiveDetached(bool value)
+    {
+        if (Scene == null) _activeSelf = value;
     }
 
     internal void OnComponentEnabledChanged(Component c)

@@ -23,6 +23,7 @@ public sealed class Scene
     private readonly List<Component> _registry = new();
     private readonly ComponentSet[] _kinds = { new(ComponentKinds.Updaters), new(ComponentKinds.Drawables), new(ComponentKinds.Bodies) };
     private readonly List<GameObject> _toDestroy = new();
+    private readonly List<Component> _destroying = new();
     private int _creationCounter;
     private int _holes;
 
@@ -112,7 +113,10 @@ public sealed class Scene
         return o;
     }
 
-    /// <summary>Removes an object at the end of the frame (effects that remove themselves).</summary>
+    /// <summary>
+    /// Removes an object at the end of the frame (effects that remove themselves). A clone of a template
+    /// whose components are all <see cref="IRecyclable"/> then goes back to the template's pool.
+    /// </summary>
     public void Destroy(GameObject o)
     {
         if (o.Destroyed) return;
@@ -365,12 +369,14 @@ public sealed class Scene
         if (_toDestroy.Count == 0) return;
         foreach (var o in _toDestroy)
         {
-            var list = new List<Component>();
-            o.GetComponentsInChildren(list, true);
-            foreach (var c in list) c.OnDestroy();
+            _destroying.Clear();
+            o.GetComponentsInChildren(_destroying, true);
+            foreach (var c in _destroying) c.OnDestroy();
+            _destroying.Clear();
             o.SetParent(null, false);
             _roots.Remove(o);
             DetachTree(o);
+            o.Source?.Return(o);
         }
         _toDestroy.Clear();
     }

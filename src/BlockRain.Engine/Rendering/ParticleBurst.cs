@@ -6,8 +6,21 @@ namespace BlockRain.Engine;
 /// A simple particle effect: on <see cref="Play"/> it emits a burst of particles that fly out, slow down and
 /// fade. With <see cref="removeWhenDone"/> its object removes itself once every particle is gone.
 /// </summary>
-public sealed class ParticleBurst : Component
+public sealed class ParticleBurst : Component, IRecyclable
 {
+    /// <summary>The settings as the template gave them.</summary>
+    private struct Settings
+    {
+        public Color StartColor;
+        public int Count;
+        public float Lifetime, SpeedMin, SpeedMax, SizeMin, SizeMax, Gravity, Drag;
+        public bool PlayOnEnable, RemoveWhenDone, UnscaledTime;
+        public Sprite? Sprite;
+        public int SortingOrder;
+    }
+
+    private Settings _kept;
+
     public struct Particle
     {
         public Vector2 Position;
@@ -43,6 +56,23 @@ public sealed class ParticleBurst : Component
     public override void OnEnable()
     {
         if (playOnEnable) Play();
+    }
+
+    public void KeepTemplateState() => _kept = new Settings
+    {
+        StartColor = startColor, Count = count, Lifetime = lifetime, SpeedMin = speedMin, SpeedMax = speedMax,
+        SizeMin = sizeMin, SizeMax = sizeMax, Gravity = gravity, Drag = drag, PlayOnEnable = playOnEnable,
+        RemoveWhenDone = removeWhenDone, UnscaledTime = unscaledTime, Sprite = sprite, SortingOrder = sortingOrder,
+    };
+
+    /// <summary>Back to the template's settings with no particle alive; the particle buffer is kept for the next burst.</summary>
+    public void RestoreTemplateState()
+    {
+        var k = _kept;
+        startColor = k.StartColor; count = k.Count; lifetime = k.Lifetime; speedMin = k.SpeedMin; speedMax = k.SpeedMax;
+        sizeMin = k.SizeMin; sizeMax = k.SizeMax; gravity = k.Gravity; drag = k.Drag; playOnEnable = k.PlayOnEnable;
+        removeWhenDone = k.RemoveWhenDone; unscaledTime = k.UnscaledTime; sprite = k.Sprite; sortingOrder = k.SortingOrder;
+        AliveCount = 0;
     }
 
     public void Play()

@@ -14,8 +14,9 @@ public static class PngReader
         try
         {
             Span<byte> head = stackalloc byte[24];
-            using var fs = File.OpenRead(file);
-            if (fs.Read(head) != 24 || !head[..8].SequenceEqual(Signature)) return false;
+            // A bare handle: a stream would allocate its 4 KB buffer to read 24 bytes.
+            using var handle = File.OpenHandle(file);
+            if (RandomAccess.Read(handle, head, 0) != 24 || !head[..8].SequenceEqual(Signature)) return false;
             width = BinaryPrimitives.ReadInt32BigEndian(head[16..]);
             height = BinaryPrimitives.ReadInt32BigEndian(head[20..]);
             return width > 0 && height > 0;

@@ -10,11 +10,27 @@ public sealed class SoundClip
 }
 
 /// <summary>Plays its clip by posting a request that the desktop layer turns into sound.</summary>
-public sealed class AudioSource : Component
+public sealed class AudioSource : Component, IRecyclable
 {
+    private SoundClip? _keptClip;
+    private float _keptVolume;
+
     public SoundClip? clip { get; set; }
     public float volume { get; set; } = 1f;
     public int PlayCount { get; private set; }
+
+    public void KeepTemplateState()
+    {
+        _keptClip = clip;
+        _keptVolume = volume;
+    }
+
+    public void RestoreTemplateState()
+    {
+        clip = _keptClip;
+        volume = _keptVolume;
+        PlayCount = 0;
+    }
 
     public void Play()
     {

@@ -95,14 +95,17 @@ public static class SafeFile
     /// Appends to a log file of the game's. A link, a FIFO or a device under its name is removed first
     /// and a regular file made in its place, so the text never goes anywhere but into the data folder.
     /// </summary>
-    public static void AppendText(string path, string text)
+    public static void AppendText(string path, string text) => AppendBytes(path, new UTF8Encoding(false).GetBytes(text));
+
+    /// <summary>As <see cref="AppendText"/>, for text already encoded (a caller that reuses its buffer).</summary>
+    public static void AppendBytes(string path, ReadOnlySpan<byte> bytes)
     {
         var kind = FileKind.Of(path).Kind;
         if (kind is FileKindOf.SymbolicLink or FileKindOf.Special) File.Delete(path);
         else if (kind == FileKindOf.Directory) throw new IOException($"{path} is a folder");
         using var fs = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, 1, FileOptions.None);
         if (FileKind.OfHandle(fs.SafeFileHandle) is { Kind: not FileKindOf.Regular }) throw new IOException($"{path} is not a regular file");
-        fs.Write(new UTF8Encoding(false).GetBytes(text));
+        fs.Write(bytes);
     }
 
     /// <summary>

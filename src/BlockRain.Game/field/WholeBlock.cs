@@ -153,9 +153,15 @@ public sealed class WholeBlock : Component
         if (c is >= 'a' and <= 'f') n = c - 'a' + 10;
         else if (c is >= '0' and <= '9') n = c - '0';
         else n = 1; // not a set name: play the first set rather than a set without pictures
-        Tool.LoadPath = "Image/Block/" + DecimalText.Of(n) + "/";
+        Tool.LoadPath = SetFolder(n);
         if (EffectManager.instance != null) EffectManager.instance.currentJellyNumber = n;
     }
+
+    private static readonly string?[] SetFolders = new string?[16];
+
+    // One text per set, so a new level names its folder without a new string (and the rows' picture paths, keyed by it, stay made).
+    private static string SetFolder(int n) =>
+        n is >= 0 and < 16 ? SetFolders[n] ??= "Image/Block/" + DecimalText.Of(n) + "/" : "Image/Block/" + DecimalText.Of(n) + "/";
 
     /// <summary>Four item rows from 0 to 27, pairwise at least 3 apart, in drawing order.</summary>
     public void CreateList(ref List<int> list)

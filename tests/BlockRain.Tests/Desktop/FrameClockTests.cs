@@ -33,4 +33,19 @@ public sealed class FrameClockTests : IDisposable
         Assert.DoesNotContain("first-frame-ms", quiet.Stderr, StringComparison.Ordinal);
         Assert.DoesNotContain("cpu-ms-after-frame", quiet.Stderr, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void The_headless_program_reports_the_bytes_all_threads_allocated_at_the_frames_asked()
+    {
+        var run = GameProcess.Run(new[] { "--headless", "--autoplay", "--frames", "120", "--data-dir", Path.Combine(_dir, "h") }, psi =>
+            psi.Environment["BLOCKRAIN_ALLOC_FRAMES"] = "30,100");
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}; stderr: {run.Stderr}");
+        var alloc = run.Stderr.Split('\n').Select(l => l.Trim())
+            .Where(l => l.StartsWith("alloc-bytes-after-frame ", StringComparison.Ordinal)).Select(l => l.Split(' ')).ToList();
+        Assert.Equal(new[] { "30", "100" }, alloc.Select(p => p[1]));
+        var at30 = long.Parse(alloc[0][2], CultureInfo.InvariantCulture);
+        // Building the app alone allocates far more than nothing.
+        Assert.True(at30 > 100_000, $"bytes after frame 30: {at30}");
+        Assert.True(long.Parse(alloc[1][2], CultureInfo.InvariantCulture) >= at30);
+    }
 }

@@ -87,6 +87,23 @@ public class ServicesTests
     }
 
     [Fact]
+    public void Analytics_lines_escape_names_and_values_as_json_and_keep_earlier_lines()
+    {
+        var file = Path.Combine(Path.GetTempPath(), "blockrain-an-" + Guid.NewGuid().ToString("N") + ".jsonl");
+        File.WriteAllText(file, "earlier\n");
+        var a = new AnalyticsService(file);
+        var values = new Dictionary<string, string> { ["level"] = "12", ["note"] = "a \"quoted\" <tag> é" };
+        a.TrackEvent("af_gameLV_achieved_12", values);
+        a.TrackEvent("odd \\ name", new Dictionary<string, string>());
+        var lines = File.ReadAllLines(file);
+        File.Delete(file);
+        Assert.Equal("earlier", lines[0]);
+        Assert.Equal("{\"event\":\"af_gameLV_achieved_12\",\"values\":{\"level\":\"12\",\"note\":" + System.Text.Json.JsonSerializer.Serialize(values["note"]) + "}}", lines[1]);
+        Assert.Equal("{\"event\":" + System.Text.Json.JsonSerializer.Serialize("odd \\ name") + ",\"values\":{}}", lines[2]);
+        Assert.Equal("a \"quoted\" <tag> é", System.Text.Json.JsonDocument.Parse(lines[1]).RootElement.GetProperty("values").GetProperty("note").GetString());
+    }
+
+    [Fact]
     public void Html_colours_parse_in_all_four_lengths_and_reject_the_rest()
     {
         Assert.True(Color.TryParseHtmlString("#FF8000", out var orange));

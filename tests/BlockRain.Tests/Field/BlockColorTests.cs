@@ -60,6 +60,33 @@ public class BlockColorTests
     }
 
     [Fact]
+    public void A_recycled_break_effect_starts_from_the_template_not_from_its_last_break()
+    {
+        using var game = new TestGame();
+        game.Step();
+        GetBlockColor.BlockColor.Clear();
+        GetBlockColor.Load("3.2 FF8000\n");
+        EffectManager.instance!.currentJellyNumber = 3;
+        var template = game.Scene.Resources.LoadTemplate("Prefabs/Drill Ground Hit")!;
+        EffectManager.instance.BlockName = "2";
+        var first = game.Scene.Instantiate(template, null, System.Numerics.Vector3.Zero);
+        Assert.Equal(Color.FromBytes(255, 128, 0), first.GetComponent<ParticleBurst>()!.startColor);
+        game.Step(120); // the burst ends and the effect removes itself
+        Assert.True(template.Recycles, "every component of the break effect must be recyclable, or each break allocates a new one");
+
+        // A picture without a colour: the burst keeps the template's white, not the last break's orange.
+        EffectManager.instance.BlockName = "4";
+        var second = game.Scene.Instantiate(template, null, System.Numerics.Vector3.Zero);
+
+        Assert.Same(first, second);
+        var burst = second.GetComponent<ParticleBurst>()!;
+        Assert.Equal(Color.white, burst.startColor);
+        Assert.True(burst.IsPlaying);
+        Assert.Equal("3.4", second.GetComponent<BlockEffect>()!.BlockName);
+        Assert.Equal(1, second.GetComponent<AudioSource>()!.PlayCount);
+    }
+
+    [Fact]
     public void The_generated_table_has_a_colour_for_every_picture_of_every_set()
     {
         using var game = new TestGame();

@@ -32,6 +32,25 @@ internal sealed class Canvas
 
     public void Fill(IShape shape, ColorF color, float opacity = 1f) => Fill(shape, Paints.Solid(color), opacity);
 
+    /// <summary>
+    /// Writes a shape's signed distance into the alpha of white pixels inside a rectangle (replacing
+    /// what was there): 0.5 on the edge, 1 at <paramref name="spread"/> pixels inside, 0 at
+    /// <paramref name="spread"/> outside. A distance-field font page is made of these.
+    /// </summary>
+    public void DistanceField(IShape shape, RectF area, float spread)
+    {
+        ForBounds(area, (x, y) =>
+        {
+            float d = shape.Distance(x + 0.5f, y + 0.5f);
+            float a = Math.Clamp(0.5f - (d / (2 * spread)), 0f, 1f);
+            int i = ((y * Width) + x) * 4;
+            _px[i] = a;
+            _px[i + 1] = a;
+            _px[i + 2] = a;
+            _px[i + 3] = a;
+        });
+    }
+
     /// <summary>Soft glow around (and inside) a shape, fading out over the given radius.</summary>
     public void Glow(IShape shape, float radius, ColorF color, float strength = 1f)
     {

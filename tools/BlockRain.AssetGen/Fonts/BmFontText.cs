@@ -3,7 +3,7 @@ using System.Text;
 
 namespace BlockRain.AssetGen;
 
-/// <summary>BMFont text format in the exact field order raylib's loader scans for.</summary>
+/// <summary>BMFont text format in the exact field order raylib's loader scans for, plus the distance-field line.</summary>
 internal static class BmFontText
 {
     public static string Write(BakedFont f, string face, string pageFile)
@@ -20,6 +20,9 @@ internal static class BmFontText
             sb.Append(inv, $"char id={id} x={g.X} y={g.Y} width={g.Width} height={g.Height} xoffset={g.OffsetX} yoffset={g.OffsetY} xadvance={g.Advance} page=0 chnl=15\n");
         }
 
+        // After the glyphs, where loaders that stop at the last glyph never read it: the page holds a
+        // distance field of this range (edge to edge, in page pixels) and the rim drawn from it.
+        sb.Append(inv, $"distanceField fieldType=sdf distanceRange={2 * f.Spread} outline={f.Outline}\n");
         return sb.ToString();
     }
 }

@@ -1,8 +1,9 @@
 namespace BlockRain.AssetGen;
 
 /// <summary>
-/// Renders the stroke designs into one page: round caps and joins give the rounded look,
-/// an optional dark outline is baked around the white fill.
+/// Renders the stroke designs into one page as a signed distance field, so the game can draw the
+/// glyphs sharp at any size: round caps and joins give the rounded look; the outlined face keeps
+/// room for a dark rim that the game draws from the same field.
 /// </summary>
 internal static class FontBaker
 {
@@ -14,10 +15,17 @@ internal static class FontBaker
     private const int PageWidth = 1024;
     private const int Gap = 3;               // keeps glyphs apart when the page is filtered
 
+    /// <summary>
+    /// Pixels from the edge at which the field reaches 0 (outside) or 1 (inside): room for the outlined
+    /// face's rim and, beyond it, for the edge to be smoothed when the text is drawn small.
+    /// </summary>
+    public const float Spread = 14f;
+
     public static BakedFont Bake(string name, float outline)
     {
         var designs = GlyphSet.Build();
-        float margin = outline + 2;
+        // Room for the field to fall off around the ink (and for the rim inside it).
+        float margin = MathF.Max(outline + 2, Spread + 1);
         int extra = (int)MathF.Round(outline * 0.8f);
         int lineHeight = (int)MathF.Ceiling(((Ascent + Descent) * Scale) + (2 * outline));
         int baseLine = (int)MathF.Round((Ascent * Scale) + outline);
@@ -83,15 +91,9 @@ internal static class FontBaker
                     HalfStroke * Scale))
                 .ToArray();
             IShape ink = Combine.Union(strokes);
-            if (outline > 0)
-            {
-                // Black, not a dark grey: white on black keeps at least 4.5:1 against whatever lies around it.
-                page.Fill(new Offset(ink, outline), ColorF.Hex(0x000000));
-            }
-
-            page.Fill(ink, ColorF.White);
+            page.DistanceField(ink, new RectF(sx, sy, sx + g.W, sy + g.H), Spread);
         }
 
-        return new BakedFont(name, page, metrics, lineHeight, baseLine);
+        return new BakedFont(name, page, metrics, lineHeight, baseLine, Spread, outline);
     }
 }

@@ -32,7 +32,7 @@ internal static class FontSample
 
                 if (g.Width > 0)
                 {
-                    var glyph = Crop(font.Page, g);
+                    var glyph = Crop(font, g);
                     sheet.DrawImage(glyph, x + g.OffsetX, y + g.OffsetY, g.Width, g.Height);
                 }
 
@@ -45,10 +45,26 @@ internal static class FontSample
         return sheet;
     }
 
-    private static Canvas Crop(Canvas page, GlyphMetrics g)
+    /// <summary>The glyph's coverage read back from the distance field at the page's own size, rim first.</summary>
+    private static Canvas Crop(BakedFont font, GlyphMetrics g)
     {
         var c = new Canvas(g.Width, g.Height);
-        c.DrawImage(page, -g.X, -g.Y, page.Width, page.Height);
+        float k = 2 * font.Spread;
+        float rimEdge = 0.5f - (font.Outline / k);
+        for (int y = 0; y < g.Height; y++)
+        {
+            for (int x = 0; x < g.Width; x++)
+            {
+                float v = font.Page.Get(g.X + x, g.Y + y).A;
+                if (font.Outline > 0)
+                {
+                    c.Blend(x, y, ColorF.Hex(0x000000), Math.Clamp(((v - rimEdge) * k) + 0.5f, 0f, 1f));
+                }
+
+                c.Blend(x, y, ColorF.White, Math.Clamp(((v - 0.5f) * k) + 0.5f, 0f, 1f));
+            }
+        }
+
         return c;
     }
 }
