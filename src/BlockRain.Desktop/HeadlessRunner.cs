@@ -27,6 +27,7 @@ internal static class HeadlessRunner
                 // Drawing is listed as in the window, so a fault in it shows here too.
                 renderer.Collect(app.Scene, queue);
                 app.Scene.Audio.Clear();
+                FrameClock.Presented();
             }
         }
         catch (Exception e) when (ReplayRun.CrashReport(gameOptions.DataDir!, recorder, log, e)) { }
@@ -45,7 +46,6 @@ internal static class HeadlessRunner
         {
             renderer.Collect(app.Scene, queue);
             app.Scene.Audio.Clear();
-            FrameClock.Presented();
         }
         return ReplayRun.Outcome(player, options.Replay!, dataDir);
     }

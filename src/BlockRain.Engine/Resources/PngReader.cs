@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using System.IO.Compression;
 
@@ -39,20 +40,62 @@ public static class PngReader
         }
     }
 
-    public static byte[]? Decode(byte[] data, out int width, out int height)
+    /// <summary>
+    /// Decodes into buffers rented from <see cref="ArrayPool{T}.Shared"/> (a picture read once for its
+    /// outline, in play, should leave no garbage): the RGBA pixels come back in a rented array, at least
+    /// width × height × 4 long, which the caller returns to the pool.
+    /// </summary>
+    public static byte[]? TryDecodeRented(string file, out int width, out int height)
     {
         width = height = 0;
-        if (data.Length < 33 || !data.AsSpan(0, 8).SequenceEqual(Signature)) return null;
+        byte[]? data = null;
+        try
+        {
+            using var handle = File.OpenHandle(file);
+            var length = RandomAccess.GetLength(handle);
+            if (length is < 33 or > int.MaxValue / 2) return null;
+            data = ArrayPool<byte>.Shared.Rent((int)length);
+            var read = 0;
+            while (read < length)
+            {
+                var n = RandomAccess.Read(handle, data.AsSpan(read, (int)length - read), read);
+                if (n <= 0) return null;
+                read += n;
+            }
+            return Decode(data, (int)length, out width, out height, rented: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            return null;
+        }
+        finally
+        {
+            if (data != null) ArrayPool<byte>.Shared.Return(data);
+        }
+    }
+
+    public static byte[]? Decode(byte[] data, out int width, out int height) => Decode(data, data.Length, out width, out height, rented: false);
+
+    private static byte[]? Decode(byte[] data, int dataLength, out int width, out int height, bool rented)
+    {
+        width = height = 0;
+        if (dataLength < 33 || !data.AsSpan(0, 8).SequenceEqual(Signature)) return null;
+        var pool = ArrayPool<byte>.Shared;
         var pos = 8;
         int bitDepth = 0, colorType = 0, interlace = 0;
-        using var idat = new MemoryStream();
-        while (pos + 8 <= data.Length)
+        // The image data chunks, joined: in a rented buffer no larger than the file.
+        var idat = rented ? pool.Rent(dataLength) : new byte[dataLength];
+        var idatLength = 0;
+        byte[]? raw = null, cur = null, prev = null;
+        try
+        {
+        while (pos + 8 <= dataLength)
         {
             var len = BinaryPrimitives.ReadInt32BigEndian(data.AsSpan(pos));
-            var type = System.Text.Encoding.ASCII.GetString(data, pos + 4, 4);
-            if (len < 0 || pos + 12 + len > data.Length) return null;
+            var type = data.AsSpan(pos + 4, 4);
+            if (len < 0 || pos + 12 + len > dataLength) return null;
             var body = data.AsSpan(pos + 8, len);
-            if (type == "IHDR")
+            if (type.SequenceEqual("IHDR"u8))
             {
                 width = BinaryPrimitives.ReadInt32BigEndian(body);
                 height = BinaryPrimitives.ReadInt32BigEndian(body[4..]);
@@ -60,32 +103,37 @@ public static class PngReader
                 colorType = body[9];
                 interlace = body[12];
             }
-            else if (type == "IDAT") idat.Write(body);
-            else if (type == "IEND") break;
+            else if (type.SequenceEqual("IDAT"u8))
+            {
+                body.CopyTo(idat.AsSpan(idatLength));
+                idatLength += len;
+            }
+            else if (type.SequenceEqual("IEND"u8)) break;
             pos += 12 + len;
         }
         if (bitDepth != 8 || interlace != 0 || width <= 0 || height <= 0) return null;
         var channels = colorType switch { 6 => 4, 2 => 3, 0 => 1, 4 => 2, _ => 0 };
         if (channels == 0) return null;
-        idat.Position = 0;
-        using var z = new ZLibStream(idat, CompressionMode.Decompress);
+        using var z = new ZLibStream(new MemoryStream(idat, 0, idatLength, writable: false), CompressionMode.Decompress);
         var stride = width * channels;
-        var raw = new byte[(stride + 1) * height];
+        var rawLength = (stride + 1) * height;
+        raw = rented ? pool.Rent(rawLength) : new byte[rawLength];
         var read = 0;
-        while (read < raw.Length)
+        while (read < rawLength)
         {
-            var n = z.Read(raw, read, raw.Length - read);
+            var n = z.Read(raw, read, rawLength - read);
             if (n <= 0) return null;
             read += n;
         }
-        var cur = new byte[stride];
-        var prev = new byte[stride];
-        var rgba = new byte[width * height * 4];
+        cur = rented ? pool.Rent(stride) : new byte[stride];
+        prev = rented ? pool.Rent(stride) : new byte[stride];
+        Array.Clear(prev, 0, stride);
+        var rgba = rented ? pool.Rent(width * height * 4) : new byte[width * height * 4];
         for (var y = 0; y < height; y++)
         {
             var filter = raw[y * (stride + 1)];
             Array.Copy(raw, y * (stride + 1) + 1, cur, 0, stride);
-            Unfilter(filter, cur, prev, channels);
+            Unfilter(filter, cur.AsSpan(0, stride), prev.AsSpan(0, stride), channels);
             for (var x = 0; x < width; x++)
             {
                 var o = (y * width + x) * 4;
@@ -101,9 +149,20 @@ public static class PngReader
             (cur, prev) = (prev, cur);
         }
         return rgba;
+        }
+        finally
+        {
+            if (rented)
+            {
+                pool.Return(idat);
+                if (raw != null) pool.Return(raw);
+                if (cur != null) pool.Return(cur);
+                if (prev != null) pool.Return(prev);
+            }
+        }
     }
 
-    private static void Unfilter(byte filter, byte[] cur, byte[] prev, int bpp)
+    private static void Unfilter(byte filter, Span<byte> cur, ReadOnlySpan<byte> prev, int bpp)
     {
         for (var i = 0; i < cur.Length; i++)
         {

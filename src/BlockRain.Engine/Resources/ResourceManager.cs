@@ -95,8 +95,11 @@ public sealed class ResourceManager
             var pv3 = pivot;
             s = new Sprite(path, file, w, h, ppu, pivot, () =>
             {
-                var rgba = PngReader.TryDecode(file, out var dw, out var dh);
-                return rgba == null ? null : ConvexHull.FromRgba(rgba, dw, dh, ppu, pv3);
+                // Read when the outline is first wanted (a skin flown for the first time, in play): from rented buffers.
+                var rgba = PngReader.TryDecodeRented(file, out var dw, out var dh);
+                if (rgba == null) return null;
+                try { return ConvexHull.FromRgba(rgba, dw, dh, ppu, pv3); }
+                finally { System.Buffers.ArrayPool<byte>.Shared.Return(rgba); }
             }, border);
         }
         else if (e is { Kind: "sprite" }) Broken?.Invoke("picture", path, File.Exists(e.File) ? "not a readable PNG" : "missing");

@@ -20,11 +20,19 @@ public static class AtomicFile
 
     public static void WriteAllText(string path, string content) => WriteAllBytes(path, new UTF8Encoding(false).GetBytes(content));
 
+    // The few files the game saves over and over (every run, every purchase) keep their names worked out.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, (string Full, string Dir, string Tmp)> Names = new(StringComparer.Ordinal);
+
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
     {
-        var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        var tmp = TempPathOf(full);
+        if (!Names.TryGetValue(path, out var names))
+        {
+            var f = Path.GetFullPath(path);
+            names = (f, Path.GetDirectoryName(f)!, TempPathOf(f));
+            if (Names.Count < 64) Names[path] = names;
+        }
+        var (full, dir, tmp) = names;
+        Directory.CreateDirectory(dir);
         UnixFileMode? mode = null;
         if (!OperatingSystem.IsWindows() && FileKind.Of(full).Kind == FileKindOf.Regular)
         {
@@ -36,7 +44,8 @@ public static class AtomicFile
         {
             // A leftover (or anything planted) under the temporary name goes first; CreateNew never follows a link.
             if (FileKind.Of(tmp).Kind is FileKindOf.Regular or FileKindOf.SymbolicLink or FileKindOf.Special) File.Delete(tmp);
-            using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
+            // Unbuffered: the content goes in one write, and a stream buffer would be 4 KB of garbage per save.
+            using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.None))
             {
                 created = true;
                 if (mode is { } m && !OperatingSystem.IsWindows()) File.SetUnixFileMode(fs.SafeFileHandle, m);

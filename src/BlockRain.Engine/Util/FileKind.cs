@@ -36,12 +36,17 @@ public static class FileKind
 
     private static bool _noStatx = !OperatingSystem.IsLinux();
 
+    // One buffer per thread, read right after each call: the game looks at its files on every save.
+    [ThreadStatic] private static byte[]? t_statx;
+
+    private static byte[] StatxBuffer() => t_statx ??= new byte[StatxBufferSize];
+
     /// <summary>The kind and size of <paramref name="path"/> itself (a link is not followed).</summary>
     public static (FileKindOf Kind, long Size) Of(string path)
     {
         if (!_noStatx)
         {
-            var buf = new byte[StatxBufferSize];
+            var buf = StatxBuffer();
             try
             {
                 if (StatxPath(AtFdCwd, path, AtSymlinkNoFollow, StatxType | StatxMode | StatxSize | StatxIno, buf) == 0)
@@ -64,7 +69,7 @@ public static class FileKind
     internal static (FileKindOf Kind, long Size, ulong Inode)? OfHandle(SafeHandle handle)
     {
         if (_noStatx) return null;
-        var buf = new byte[StatxBufferSize];
+        var buf = StatxBuffer();
         try
         {
             if (StatxHandle(handle, "", AtEmptyPath, StatxType | StatxMode | StatxSize | StatxIno, buf) != 0) return null;
@@ -76,7 +81,7 @@ public static class FileKind
     internal static ulong? InodeOf(string path)
     {
         if (_noStatx) return null;
-        var buf = new byte[StatxBufferSize];
+        var buf = StatxBuffer();
         try
         {
             return StatxPath(AtFdCwd, path, AtSymlinkNoFollow, StatxIno, buf) == 0 ? BitConverter.ToUInt64(buf, InoOffset) : null;

@@ -147,7 +147,7 @@ public sealed class HomePageScript : Component
     {
         var x = number / 1000f;
         var k = (int)x;
-        if (k == 0) return number.ToString(CultureInfo.InvariantCulture);
+        if (k == 0) return DecimalText.Of(number);
         if (k >= 1 && k <= 99) return Short(Math.Round((double)x, 2, MidpointRounding.ToEven));
         if (k >= 100 && k <= 999) return Short(Math.Round((double)x, 1, MidpointRounding.ToEven));
         if (k >= 1000 && k <= 9999) return k.ToString(CultureInfo.InvariantCulture) + "K";

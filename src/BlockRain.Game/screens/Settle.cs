@@ -132,6 +132,7 @@ public sealed class Settle : Component
 
     private void Show(int value)
     {
-        if (OneCoinText != null) OneCoinText.text = value.ToString(CultureInfo.InvariantCulture);
+        // Cached texts: the count runs through many numbers at every settlement.
+        if (OneCoinText != null) OneCoinText.text = DecimalText.Of(value);
     }
 }

@@ -107,6 +107,34 @@ public sealed partial class Player
         }
     }
 
+    // The record is saved after every run and purchase: its lines and bytes are made from reused buffers,
+    // and a line whose value did not change since the last save is the same string as then.
+    private readonly Dictionary<string, (string Value, string Line)> _savedLines = new(StringComparer.Ordinal);
+    private readonly System.Text.StringBuilder _saveText = new();
+    private char[] _saveChars = new char[512];
+    private byte[] _saveBytes = new byte[1024];
+
+    private string LineOf(string key, string value)
+    {
+        if (_savedLines.TryGetValue(key, out var kept) && ReferenceEquals(kept.Value, value)) return kept.Line;
+        var line = key + "," + value;
+        _savedLines[key] = (value, line);
+        return line;
+    }
+
+    /// <summary>The record as <see cref="PlayerInfoFile.Format"/> writes it, in UTF-8.</summary>
+    private ReadOnlySpan<byte> Encoded()
+    {
+        var sb = _saveText.Clear();
+        foreach (var (k, v) in PlayerInfoDictionary) sb.Append(k).Append(',').Append(v).Append('\n');
+        if (_saveChars.Length < sb.Length) _saveChars = new char[sb.Length * 2];
+        sb.CopyTo(0, _saveChars, 0, sb.Length);
+        var chars = _saveChars.AsSpan(0, sb.Length);
+        var need = System.Text.Encoding.UTF8.GetByteCount(chars);
+        if (_saveBytes.Length < need) _saveBytes = new byte[need * 2];
+        return _saveBytes.AsSpan(0, System.Text.Encoding.UTF8.GetBytes(chars, _saveBytes));
+    }
+
     /// <summary>Writes the whole record, in map order, replacing the file's content atomically.</summary>
     public bool WritePlayerInfo(string path)
     {
@@ -117,10 +145,10 @@ public sealed partial class Player
             _keptWarned = true;
             return false;
         }
-        foreach (var (k, v) in PlayerInfoDictionary) GameLog.Info(k + "," + v);
+        foreach (var (k, v) in PlayerInfoDictionary) GameLog.Info(LineOf(k, v));
         try
         {
-            AtomicFile.WriteAllText(path, PlayerInfoFile.Format(PlayerInfoDictionary));
+            AtomicFile.WriteAllBytes(path, Encoded());
             _saveWarned = false;
             return true;
         }
