@@ -22,7 +22,7 @@ public static class Program
     public static int Main(string[] args)
     {
         var frames = 600;
-        var blocks = 14;
+        var blocks = 15;
         var bullets = 40;
         var texts = 8;
         string? assets = null;

@@ -79,13 +79,12 @@ internal sealed class FontFace : IGlyphMetrics, IDisposable
     public static FontFace? Load(string? fntPath, float? emSize = null, FontFace? samePage = null, Func<string, Texture2D>? loadPage = null)
     {
         if (fntPath == null || !File.Exists(fntPath)) return null;
-        if (BmFontCheck.Problem(fntPath) is { } problem)
+        var (problem, file) = Read.TryRemove(fntPath, out var read) ? read : Check(fntPath);
+        if (problem != null)
         {
             Console.Error.WriteLine($"BlockRain: the font {Path.GetFileName(fntPath)} is broken ({problem}); texts use the built-in font.");
             return null;
         }
-        var text = SafeFile.ReadSmallText(fntPath);
-        var file = text.Status == SmallFileStatus.Read ? BmFontFile.Parse(text.Text) : null;
         if (file == null) return null;
         var page = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(fntPath))!, file.PageFile!);
         if (!File.Exists(page)) return null;
@@ -111,17 +110,26 @@ internal sealed class FontFace : IGlyphMetrics, IDisposable
         return face;
     }
 
-    /// <summary>The page picture a BMFont file names, or null (read ahead of loading, to decode it early).</summary>
-    public static string? PageOf(string? fntPath)
+    // Fonts checked and read ahead on a worker thread while the window opens, taken by Load.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, (string? Problem, BmFontFile? File)> Read = new(StringComparer.Ordinal);
+
+    private static (string? Problem, BmFontFile? File) Check(string fntPath)
+    {
+        if (BmFontCheck.Problem(fntPath) is { } problem) return (problem, null);
+        var text = SafeFile.ReadSmallText(fntPath);
+        return (null, text.Status == SmallFileStatus.Read ? BmFontFile.Parse(text.Text) : null);
+    }
+
+    /// <summary>
+    /// Checks and reads a BMFont file ahead of <see cref="Load"/> (which then takes the result) and returns
+    /// the page picture it names, to decode early; null when there is none or the font is broken.
+    /// </summary>
+    public static string? ReadAhead(string? fntPath)
     {
         if (fntPath == null || !File.Exists(fntPath)) return null;
-        try
-        {
-            var file = BmFontFile.Parse(File.ReadAllText(fntPath));
-            return file == null ? null : Path.Combine(Path.GetDirectoryName(Path.GetFullPath(fntPath))!, file.PageFile!);
-        }
-        catch (IOException) { return null; }
-        catch (UnauthorizedAccessException) { return null; }
+        var read = Check(fntPath);
+        Read[fntPath] = read;
+        return read.File == null ? null : Path.Combine(Path.GetDirectoryName(Path.GetFullPath(fntPath))!, read.File.PageFile!);
     }
 
     /// <summary>raylib's built-in font, for when the game's own fonts are missing.</summary>

@@ -89,7 +89,7 @@ internal sealed class WindowRunner
             var app = StartSession(gameOptions);
             if (app == null) return (null, null);
             var res = app.Resources;
-            var prefetch = ImagePrefetch.Start(app, [FontFace.PageOf(res.LoadFont(MainFont)?.File), FontFace.PageOf(res.LoadFont(OutlineFont)?.File), res.LoadSprite(IconPath)?.File]);
+            var prefetch = ImagePrefetch.Start(app, [FontFace.ReadAhead(res.LoadFont(MainFont)?.File), FontFace.ReadAhead(res.LoadFont(OutlineFont)?.File), res.LoadSprite(IconPath)?.File]);
             return ((GameApp?)app, (ImagePrefetch?)prefetch);
         });
         Raylib.InitWindow(WindowWidth, WindowHeight, "BlockRain");
