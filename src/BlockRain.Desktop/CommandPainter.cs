@@ -12,6 +12,8 @@ namespace BlockRain.Desktop;
 /// glyph is sampled at its final size. Sprites turn about their centre; UI pictures may be 9-sliced and
 /// filled from the left; texts use the game's two distance-field fonts (the outline one for outlined
 /// texts) through their shaders, which stay on across a run of texts and go off before anything else.
+/// A silhouette is a sprite's shape in one colour (a hit flash), through a small shader that keeps only
+/// the picture's alpha; a ring is drawn as a band of a circle, clockwise from the top.
 /// </summary>
 internal sealed class CommandPainter : IDisposable
 {
@@ -28,6 +30,8 @@ internal sealed class CommandPainter : IDisposable
     private readonly SdfText? _mainSdf;
     private readonly SdfText? _outlineSdf;
     private uint _shader;
+    private readonly Shader _silhouette;
+    private readonly bool _hasSilhouette;
 
     /// <param name="load">How a picture file becomes a texture (by default raylib loads it).</param>
     public CommandPainter(string? mainFont, string? outlineFont, Func<string, Texture2D>? load = null)
@@ -40,7 +44,30 @@ internal sealed class CommandPainter : IDisposable
         _outline = FontFace.Load(outlineFont, main?.EmSize, main, load);
         _mainSdf = SdfText.For(_main, RimColor);
         _outlineSdf = _outline == null ? null : SdfText.For(_outline, RimColor);
+        _silhouette = Raylib.LoadShaderFromMemory(SilhouetteVertex, SilhouetteFragment);
+        _hasSilhouette = Raylib.IsShaderValid(_silhouette);
     }
+
+    private const string SilhouetteVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        uniform mat4 mvp;
+        void main() { fragTexCoord = vertexTexCoord; fragColor = vertexColor; gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    private const string SilhouetteFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main() { finalColor = vec4(fragColor.rgb, fragColor.a * texture(texture0, fragTexCoord).a) * colDiffuse; }
+        """;
 
     public bool HasGameFonts => _ownMain;
 
@@ -69,6 +96,8 @@ internal sealed class CommandPainter : IDisposable
                 case DrawKind.Image: Image(in c); break;
                 case DrawKind.Text: Text(in c); break;
                 case DrawKind.Rect: Rect(in c); break;
+                case DrawKind.Silhouette: Silhouette(in c); break;
+                case DrawKind.Ring: Ring(in c); break;
             }
         }
         UseShader(null);
@@ -94,6 +123,33 @@ internal sealed class CommandPainter : IDisposable
         var dst = new Rectangle(c.X + c.W / 2f, c.Y + c.H / 2f, c.W, c.H);
         Raylib.DrawTexturePro(tex, src, dst, new Vector2(c.W / 2f, c.H / 2f), c.Rotation, ToRaylib(c.Color));
         Fill(c.X, c.Y, c.W, c.H);
+    }
+
+    private void Silhouette(in DrawCommand c)
+    {
+        // Without the shader there is no flash to draw (a tinted copy would only darken); the pop still shows.
+        if (!_hasSilhouette || c.Sprite == null || c.Color.a <= 0 || !_textures.TryGet(c.Sprite, out var tex)) return;
+        var src = new Rectangle(0, 0, tex.Width, tex.Height);
+        var dst = new Rectangle(c.X + c.W / 2f, c.Y + c.H / 2f, c.W, c.H);
+        Raylib.BeginShaderMode(_silhouette);
+        Raylib.DrawTexturePro(tex, src, dst, new Vector2(c.W / 2f, c.H / 2f), c.Rotation, ToRaylib(c.Color));
+        Raylib.EndShaderMode();
+        Fill(c.X, c.Y, c.W, c.H);
+    }
+
+    private void Ring(in DrawCommand c)
+    {
+        if (c.Color.a <= 0 || c.W <= 0 || c.Fill <= 0) return;
+        var outer = c.W / 2f;
+        var inner = MathF.Max(0f, outer - c.Thickness);
+        // Clockwise from the top: in window pixels y points down, so angles grow clockwise from the right.
+        const float top = -90f;
+        var share = MathF.Min(1f, c.Fill);
+        var segments = Math.Clamp((int)(outer * 0.5f * share) + 8, 8, 96);
+        Raylib.DrawRing(new Vector2(c.X + outer, c.Y + c.H / 2f), inner, outer, top, top + 360f * share, segments, ToRaylib(c.Color));
+        // The band's own area, not its box: a thin ring fills little.
+        var side = MathF.Sqrt(MathF.PI * (outer * outer - inner * inner) * share);
+        Fill(c.X, c.Y, side, side);
     }
 
     private void Image(in DrawCommand c)
@@ -172,6 +228,7 @@ internal sealed class CommandPainter : IDisposable
         _textures.Dispose();
         _mainSdf?.Dispose();
         _outlineSdf?.Dispose();
+        if (_hasSilhouette) Raylib.UnloadShader(_silhouette);
         if (_ownMain) _main.Dispose();
         _outline?.Dispose();
     }

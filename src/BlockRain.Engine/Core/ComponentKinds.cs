@@ -26,7 +26,7 @@ internal static class ComponentKinds
     public static bool In(Component c, int kind) => kind switch
     {
         Updaters => HasFrameCalls(c.GetType()),
-        Drawables => c is SpriteRenderer or ParticleBurst or Canvas,
+        Drawables => c is SpriteRenderer or ParticleBurst or RingRenderer or Canvas,
         Bodies => c is Rigidbody2D,
         _ => false,
     };

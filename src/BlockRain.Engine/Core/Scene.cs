@@ -67,7 +67,7 @@ public sealed class Scene
     internal List<Component> Registry => _registry;
     /// <summary>Components with their own Start or Update, in registration order (holes are null).</summary>
     internal List<Component?> Updaters => _kinds[ComponentKinds.Updaters].Items;
-    /// <summary>Sprite displays, particle effects and canvases, in registration order (holes are null).</summary>
+    /// <summary>Sprite displays, particle effects, rings and canvases, in registration order (holes are null).</summary>
     internal List<Component?> Drawables => _kinds[ComponentKinds.Drawables].Items;
     /// <summary>Rigid bodies, in registration order (holes are null).</summary>
     internal List<Component?> Bodies => _kinds[ComponentKinds.Bodies].Items;

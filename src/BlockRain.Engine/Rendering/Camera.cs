@@ -7,6 +7,11 @@ public sealed class Camera : Component
 {
     public float orthographicSize { get; set; } = 5f;
     public Color backgroundColor { get; set; } = Color.black;
+    /// <summary>
+    /// Shifts the drawn world (not the UI) by this many world units, for a screen shake. The game's own
+    /// reckoning of where things are (input, bounds) never sees it.
+    /// </summary>
+    public Vector2 renderOffset { get; set; }
 
     public override void Awake()
     {

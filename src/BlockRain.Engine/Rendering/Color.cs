@@ -19,6 +19,22 @@ public readonly record struct Color(float r, float g, float b, float a = 1f)
 
     public Color WithAlpha(float alpha) => this with { a = alpha };
 
+    /// <summary>Relative luminance (Rec. 709 weights on the stored channels), 0 to 1.</summary>
+    public float Luminance => 0.2126f * r + 0.7152f * g + 0.0722f * b;
+
+    /// <summary>Mixed toward white by <paramref name="k"/> (0 keeps it, 1 is white); alpha kept.</summary>
+    public Color Whiter(float k) => new(r + (1 - r) * k, g + (1 - g) * k, b + (1 - b) * k, a);
+
+    /// <summary>
+    /// The same hue lifted toward white just enough to reach <paramref name="minLuminance"/>, so a dark
+    /// colour still reads on a dark background; lighter colours are returned as they are.
+    /// </summary>
+    public Color LiftedTo(float minLuminance)
+    {
+        var l = Luminance;
+        return l >= minLuminance || l >= 1 ? this : Whiter((minLuminance - l) / (1 - l));
+    }
+
     /// <summary>Parses an HTML colour: "#RGB", "#RGBA", "#RRGGBB" or "#RRGGBBAA".</summary>
     public static bool TryParseHtmlString(string? text, out Color color)
     {

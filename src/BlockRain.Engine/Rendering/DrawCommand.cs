@@ -1,6 +1,12 @@
 namespace BlockRain.Engine;
 
-public enum DrawKind { Sprite, Image, Text, Rect }
+/// <summary>
+/// What a command draws. <see cref="Silhouette"/> is a sprite's shape filled with the command's colour
+/// (its alpha from the picture): a flash over what was just drawn. <see cref="Ring"/> is a ring in the
+/// box X, Y, W, H, <see cref="DrawCommand.Thickness"/> pixels wide (a disc when as wide as its radius),
+/// drawn clockwise from the top for the share <see cref="DrawCommand.Fill"/> of a full turn.
+/// </summary>
+public enum DrawKind { Sprite, Image, Text, Rect, Silhouette, Ring }
 
 /// <summary>
 /// One thing to draw, in play-area pixels with the origin at the TOP left (as windows draw).
@@ -18,6 +24,8 @@ public struct DrawCommand
     /// <summary>Pixels per reference pixel for 9-slice borders of UI images.</summary>
     public float BorderScale;
     public float Rotation;
+    /// <summary>Width of a ring's band, in pixels.</summary>
+    public float Thickness;
     public string? Text;
     public float FontSize;
     public TextAnchor Align;

@@ -3,8 +3,10 @@ using System.Numerics;
 namespace BlockRain.Engine;
 
 /// <summary>
-/// A simple particle effect: on <see cref="Play"/> it emits a burst of particles that fly out, slow down and
-/// fade. With <see cref="removeWhenDone"/> its object removes itself once every particle is gone.
+/// A simple particle effect: on <see cref="Play"/> it emits a burst of particles that fly out, slow down,
+/// fall, turn and fade. With <see cref="removeWhenDone"/> its object removes itself once every particle
+/// is gone. Each burst draws its scatter from a sequence of its own (seeded by the object and how often
+/// it played), so what an effect looks like never moves the game's random numbers.
 /// </summary>
 public sealed class ParticleBurst : Component, IRecyclable
 {
@@ -29,9 +31,15 @@ public sealed class ParticleBurst : Component, IRecyclable
         public float Life;
         public float Size;
         public float Spin;
+        /// <summary>Degrees per second; 0 turns the particle half a turn over its life.</summary>
+        public float SpinRate;
+        /// <summary>How far toward white this particle is drawn, 0 to 1.</summary>
+        public float Shade;
     }
 
     private Particle[] _particles = Array.Empty<Particle>();
+    private uint _state;
+    private uint _plays;
 
     public Color startColor { get; set; } = Color.white;
     public int count { get; set; } = 16;
@@ -42,6 +50,24 @@ public sealed class ParticleBurst : Component, IRecyclable
     public float sizeMax { get; set; } = 0.3f;
     public float gravity { get; set; } = -4f;
     public float drag { get; set; } = 2f;
+    /// <summary>Fastest turn of a particle in degrees per second, either way; 0 for the gentle default.</summary>
+    public float spinSpeed { get; set; }
+    /// <summary>Share of its life after which a particle starts to fade (0 fades from the start).</summary>
+    public float fadeFrom { get; set; }
+    /// <summary>Share of its size a particle loses by the end of its life.</summary>
+    public float shrink { get; set; } = 0.5f;
+    /// <summary>Width over height of a particle (below 1: a sliver, like a shard).</summary>
+    public float aspect { get; set; } = 1f;
+    /// <summary>Particles are mixed toward white by up to this share each, so a burst is not one flat colour.</summary>
+    public float lighten { get; set; }
+    /// <summary>The start colour is lifted to at least this luminance when drawn (0 draws it as it is).</summary>
+    public float minLuminance { get; set; }
+    /// <summary>Centre of the directions particles fly in, degrees (0 right, 90 up).</summary>
+    public float direction { get; set; } = 90f;
+    /// <summary>Width of the fan of directions, degrees; 360 spreads them evenly all round.</summary>
+    public float spread { get; set; } = 360f;
+    /// <summary>Particles point the way they fly (streaks) instead of turning.</summary>
+    public bool alignToVelocity { get; set; }
     public bool playOnEnable { get; set; }
     public bool removeWhenDone { get; set; }
     /// <summary>Runs in real time (keeps playing while the game is frozen).</summary>
@@ -78,24 +104,35 @@ public sealed class ParticleBurst : Component, IRecyclable
     public void Play()
     {
         if (_particles.Length < count) _particles = new Particle[count];
-        var rnd = Scene.Random;
         var origin = gameObject.Position;
+        Seed(origin);
+        var all = spread >= 360f;
+        var dir = direction * (MathF.PI / 180f);
+        var fan = spread * (MathF.PI / 180f);
         for (var i = 0; i < count; i++)
         {
-            var angle = (i + rnd.Value * 0.8f) / count * MathF.Tau;
-            var speed = speedMin + (speedMax - speedMin) * rnd.Value;
+            var angle = all ? (i + Next() * 0.8f) / count * MathF.Tau : dir + (Next() - 0.5f) * fan;
+            var speed = speedMin + (speedMax - speedMin) * Next();
             _particles[i] = new Particle
             {
                 Position = new Vector2(origin.X, origin.Y),
                 Velocity = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * speed,
                 Age = 0,
-                Life = lifetime * (0.7f + 0.3f * rnd.Value),
-                Size = sizeMin + (sizeMax - sizeMin) * rnd.Value,
-                Spin = rnd.Value * 360f,
+                Life = lifetime * (0.7f + 0.3f * Next()),
+                Size = sizeMin + (sizeMax - sizeMin) * Next(),
+                Spin = Next() * 360f,
+                SpinRate = spinSpeed * (Next() * 2f - 1f),
+                Shade = lighten * Next(),
             };
         }
         AliveCount = count;
     }
+
+    /// <summary>Drops every particle at once (an effect taken back before it finished).</summary>
+    public void Clear() => AliveCount = 0;
+
+    /// <summary>Alpha of a particle at <paramref name="t"/>, the share of its life gone.</summary>
+    public float FadeAt(float t) => t <= fadeFrom ? 1f : fadeFrom >= 1f ? 0f : MathF.Max(0f, 1f - (t - fadeFrom) / (1f - fadeFrom));
 
     public override void Update()
     {
@@ -114,5 +151,26 @@ public sealed class ParticleBurst : Component, IRecyclable
         }
         AliveCount = w;
         if (w == 0 && removeWhenDone) Scene.Destroy(gameObject);
+    }
+
+    private void Seed(Vector3 at)
+    {
+        var h = (uint)gameObject.CreationOrder * 0x9E3779B1u;
+        h ^= ++_plays * 0x85EBCA77u;
+        h ^= BitConverter.SingleToUInt32Bits(at.X) * 0xC2B2AE3Du;
+        h ^= BitConverter.SingleToUInt32Bits(at.Y) * 0x27D4EB2Fu;
+        h ^= h >> 15;
+        _state = h == 0 ? 0x6D2B79F5u : h;
+    }
+
+    // xorshift32: small, fast and the same on every machine.
+    private float Next()
+    {
+        var x = _state;
+        x ^= x << 13;
+        x ^= x >> 17;
+        x ^= x << 5;
+        _state = x;
+        return (x >> 8) * (1f / 16777216f);
     }
 }

@@ -3,8 +3,8 @@ using System.Numerics;
 namespace BlockRain.Engine;
 
 /// <summary>
-/// Reads the scene and lists what to draw, in order: world sprites and particles by sorting order
-/// (then creation order), world-space labels, screen canvases by sorting order (each in hierarchy
+/// Reads the scene and lists what to draw, in order: world sprites, particles and rings by sorting order
+/// (then creation order; a sprite's hit flash right after it), world-space labels, screen canvases by sorting order (each in hierarchy
 /// order), open dropdown lists, then the ad network's banner and overlay. Changes nothing in the scene.
 /// </summary>
 public sealed class SceneRenderer
@@ -54,6 +54,9 @@ public sealed class SceneRenderer
                 case ParticleBurst pb when pb.AliveCount > 0:
                     AddWorld(pb.sortingOrder, pb.gameObject.CreationOrder, pb);
                     break;
+                case RingRenderer rr when rr.Visible:
+                    AddWorld(rr.sortingOrder, rr.gameObject.CreationOrder, rr);
+                    break;
                 case Canvas cv when cv.gameObject.GetComponentInParentExcludingSelf<Canvas>() == null:
                     (cv.worldSpace ? _worldCanvases : _canvases).Add(cv);
                     break;
@@ -69,6 +72,7 @@ public sealed class SceneRenderer
                 _world[i].Source = null!;
                 if (src is SpriteRenderer sr) DrawSprite(scene, cam, ppu, sr, q);
                 else if (src is ParticleBurst pb) DrawParticles(scene, cam, ppu, pb, q);
+                else if (src is RingRenderer rr) DrawRing(scene, cam, ppu, rr, q);
             }
             foreach (var wc in _worldCanvases) DrawWorldCanvas(scene, cam, wc, q);
         }
@@ -91,9 +95,9 @@ public sealed class SceneRenderer
         var o = sr.gameObject;
         var scale = o.LossyScale;
         var size = sr.size == Vector2.Zero ? s.WorldSize : sr.size;
-        var w = size.X * MathF.Abs(scale.X) * ppu;
-        var h = size.Y * MathF.Abs(scale.Y) * ppu;
-        var p = cam.WorldToScreenPoint(o.Position);
+        var w = size.X * MathF.Abs(scale.X) * ppu * sr.drawScale;
+        var h = size.Y * MathF.Abs(scale.Y) * ppu * sr.drawScale;
+        var p = ToScreen(cam, o.Position);
         ref var c = ref q.Add();
         c.Kind = DrawKind.Sprite;
         c.Sprite = s;
@@ -104,24 +108,62 @@ public sealed class SceneRenderer
         c.Color = sr.color;
         c.Rotation = -o.EulerAngles.Z;
         SpriteCount++;
+        if (sr.flash <= 0) return;
+        var drawn = c; // read before the next Add, which may move the list
+        ref var f = ref q.Add();
+        f = drawn;
+        f.Kind = DrawKind.Silhouette;
+        f.Color = sr.flashColor.WithAlpha(sr.flashColor.a * MathF.Min(1f, sr.flash) * sr.color.a);
+        SpriteCount++;
+    }
+
+    private void DrawRing(Scene scene, Camera cam, float ppu, RingRenderer rr, RenderQueue q)
+    {
+        var o = rr.gameObject.Position;
+        var p = ToScreen(cam, new Vector3(o.X + rr.offset.X, o.Y + rr.offset.Y, 0));
+        var r = rr.radius * ppu;
+        ref var c = ref q.Add();
+        c.Kind = DrawKind.Ring;
+        c.X = p.X - r;
+        c.Y = scene.ScreenHeight - p.Y - r;
+        c.W = 2 * r;
+        c.H = 2 * r;
+        c.Thickness = MathF.Min(rr.thickness * ppu, r);
+        c.Fill = Math.Clamp(rr.fill, 0f, 1f);
+        c.Color = rr.color;
+        SpriteCount++;
+    }
+
+    /// <summary>Where a world point is drawn: the camera's view, shifted by its shake.</summary>
+    private static Vector3 ToScreen(Camera cam, Vector3 world)
+    {
+        var shake = cam.renderOffset;
+        return cam.WorldToScreenPoint(shake == Vector2.Zero ? world : new Vector3(world.X + shake.X, world.Y + shake.Y, world.Z));
     }
 
     private void DrawParticles(Scene scene, Camera cam, float ppu, ParticleBurst pb, RenderQueue q)
     {
+        var baseColor = pb.minLuminance > 0 ? pb.startColor.LiftedTo(pb.minLuminance) : pb.startColor;
+        var aspect = pb.aspect > 0 ? pb.aspect : 1f;
         foreach (ref readonly var p in pb.Particles)
         {
             var t = p.Life > 0 ? p.Age / p.Life : 1;
-            var size = p.Size * (1 - 0.5f * t) * ppu;
-            var sp = cam.WorldToScreenPoint(new Vector3(p.Position, 0));
+            var size = p.Size * (1 - pb.shrink * t) * ppu;
+            var sp = ToScreen(cam, new Vector3(p.Position, 0));
             ref var c = ref q.Add();
             c.Kind = pb.sprite != null ? DrawKind.Sprite : DrawKind.Rect;
             c.Sprite = pb.sprite;
-            c.X = sp.X - size / 2;
-            c.Y = scene.ScreenHeight - sp.Y - size / 2;
-            c.W = size;
-            c.H = size;
-            c.Color = pb.startColor.WithAlpha(pb.startColor.a * (1 - t));
-            c.Rotation = p.Spin + t * 180f;
+            var w = size * MathF.Min(1f, aspect);
+            var h = size / MathF.Max(1f, aspect);
+            c.X = sp.X - w / 2;
+            c.Y = scene.ScreenHeight - sp.Y - h / 2;
+            c.W = w;
+            c.H = h;
+            var tint = p.Shade > 0 ? baseColor.Whiter(p.Shade) : baseColor;
+            c.Color = tint.WithAlpha(tint.a * pb.FadeAt(t));
+            // Window angles turn clockwise; a tall particle lies along its flight when turned a quarter less.
+            c.Rotation = pb.alignToVelocity ? -MathF.Atan2(p.Velocity.Y, p.Velocity.X) * (180f / MathF.PI) - 90f
+                : p.SpinRate != 0 ? p.Spin + p.SpinRate * p.Age : p.Spin + t * 180f;
             SpriteCount++;
         }
     }
@@ -146,7 +188,7 @@ public sealed class SceneRenderer
                     ref var c = ref q.Add();
                     c.Kind = DrawKind.Text;
                     c.Text = t.text;
-                    c.FontSize = t.fontSize * k;
+                    c.FontSize = t.fontSize * t.drawScale * k;
                     c.Color = t.color;
                     c.Outline = t.outline;
                     c.Align = t.alignment;
@@ -171,7 +213,7 @@ public sealed class SceneRenderer
 
     private static void WorldBox(Scene scene, Camera cam, GameObject go, float k, out float x, out float y, out float w, out float h)
     {
-        var sp = cam.WorldToScreenPoint(go.Position);
+        var sp = ToScreen(cam, go.Position);
         var size = go.GetComponent<RectTransform>()?.sizeDelta ?? new Vector2(200, 100);
         w = size.X * k;
         h = size.Y * k;
@@ -217,7 +259,7 @@ public sealed class SceneRenderer
                     ref var c = ref q.Add();
                     c.Kind = DrawKind.Text;
                     c.Text = t.text;
-                    c.FontSize = t.fontSize * sy;
+                    c.FontSize = t.fontSize * t.drawScale * sy;
                     c.Color = t.color;
                     c.Outline = t.outline;
                     c.Align = t.alignment;

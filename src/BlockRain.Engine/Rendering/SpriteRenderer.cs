@@ -8,4 +8,12 @@ public sealed class SpriteRenderer : Component
     public int sortingOrder { get; set; }
     /// <summary>Optional size in world units; when zero the sprite's own size is used.</summary>
     public System.Numerics.Vector2 size { get; set; }
+    /// <summary>
+    /// Drawn size relative to the object's scale, about the pivot. Only the picture changes: colliders
+    /// follow the object's scale, so a pop on a hit never moves what the game touches.
+    /// </summary>
+    public float drawScale { get; set; } = 1f;
+    /// <summary>How strongly the sprite's shape is drawn over in <see cref="flashColor"/>, 0 to 1 (a hit flash).</summary>
+    public float flash { get; set; }
+    public Color flashColor { get; set; } = Color.white;
 }

@@ -14,4 +14,6 @@ public sealed class UIText : UIGraphic
     public bool outline { get; set; }
     /// <summary>Wraps long text inside the element's width.</summary>
     public bool wrap { get; set; }
+    /// <summary>Drawn size relative to <see cref="fontSize"/>, about the box's centre (a number that punches).</summary>
+    public float drawScale { get; set; } = 1f;
 }

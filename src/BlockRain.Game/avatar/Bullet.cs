@@ -13,6 +13,9 @@ public sealed class Bullet : Component
     public int Hit;
     public int doubleMul = 2;
 
+    // The bullet's nose, where it meets the block (its picture is 0.4 tall about its centre).
+    private const float StrikeReach = 0.2f;
+
     public override void Awake() { shotSound = GetComponent<AudioSource>(); }
 
     public override void OnEnable()
@@ -36,7 +39,13 @@ public sealed class Bullet : Component
     public override void OnTriggerEnter2D(Collider2D other)
     {
         if (other.gameObject.Tag != "BlockChild") return;
-        other.gameObject.Parent?.GetComponent<OneBlock>()?.Hit(Hit * multiple);
+        var cell = other.gameObject.Parent?.GetComponent<OneBlock>();
+        if (cell != null)
+        {
+            var p = gameObject.Position;
+            HitSparks.instance?.Emit(new Vector2(p.X, p.Y + StrikeReach));
+        }
+        cell?.Hit(Hit * multiple);
         gameObject.SetActive(false);
     }
 

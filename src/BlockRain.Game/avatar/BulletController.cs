@@ -28,6 +28,15 @@ public sealed class BulletController : Component
     private ShotRoutine? _plainShot, _boostShot;
     private BoostTimer? _boostTimer;
     private RoutineHandle _plainRun = RoutineHandle.None, _boostRun = RoutineHandle.None, _timerRun = RoutineHandle.None;
+    // What the ship shows of a boost: which one runs and the game time it ends at.
+    private ItemEffect _boosted;
+    private double _boostEnds;
+
+    /// <summary>The boost the gun fires now (None for plain fire or a gun that is off).</summary>
+    public ItemEffect Boosted => _boosted;
+
+    /// <summary>Game seconds left of the running boost, 0 when none runs.</summary>
+    public float BoostLeft => _boosted == ItemEffect.None ? 0f : (float)Math.Clamp(_boostEnds - Time.time, 0.0, BoostSeconds);
 
     public override void Awake() { instance = this; }
 
@@ -41,6 +50,7 @@ public sealed class BulletController : Component
 
     public override void OnDisable()
     {
+        _boosted = ItemEffect.None;
         // The routines have already ended with the object; what is still flying goes back to the pool.
         for (var i = 0; i < bulletList.Count; i++)
         {
@@ -69,6 +79,8 @@ public sealed class BulletController : Component
         var timer = running ? new BoostTimer(this) : _boostTimer ??= new BoostTimer(this);
         var h = StartCoroutine(timer.Rewind(C));
         if (!running) _timerRun = h;
+        _boosted = isShowTwo ? ItemEffect.BulletUp : ItemEffect.PowerUp;
+        _boostEnds = Time.time + BoostSeconds;
     }
 
     /// <summary>After a boost: the boosted fire stops and plain fire starts again.</summary>
@@ -78,6 +90,7 @@ public sealed class BulletController : Component
     {
         StopCoroutine(routine);
         C = StartShot(ShotRoutine.Kind.Plain);
+        _boosted = ItemEffect.None;
     }
 
     /// <summary>Plain fire: one white bullet per interval, the first one interval after the start.</summary>

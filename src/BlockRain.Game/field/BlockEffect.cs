@@ -4,26 +4,52 @@ namespace BlockRain.Game;
 
 /// <summary>
 /// The break effect of a block: on activation it plays its sound, takes the colour of the picture that
-/// was hit last from the colour table, and bursts once; the copy removes itself when the burst is over
-/// (and its template's pool hands it out again for a later break).
+/// was hit last from the colour table, and bursts once: shards in that colour fly out and fall, a glow
+/// flashes and a ring opens, all sized to the block and counted in game time. The copy removes itself
+/// when its shards are gone. Its template's pool hands it out again for a later break.
 /// </summary>
 public sealed class BlockEffect : Component, IRecyclable
 {
+    public const float GlowSeconds = 0.2f;
+    public const float RingSeconds = 0.32f;
+
     private ParticleBurst? main;
 
     public string BlockName = "";
 
     public Color color;
 
-    public override void Awake() { main = GetComponent<ParticleBurst>(); }
+    /// <summary>Side of the block that broke, in world units; the glow and the ring are sized to it.</summary>
+    public float blockSize = 2.5f;
 
-    public void KeepTemplateState() { }
+    private SpriteRenderer? glow;
+    private RingRenderer? ring;
+    private float age;
+    private Color ringColor = Color.white;
+
+    private float keptSize;
+
+    public float Age => age;
+
+    public override void Awake()
+    {
+        main = GetComponent<ParticleBurst>();
+        glow = GetComponent<SpriteRenderer>();
+        ring = GetComponent<RingRenderer>();
+    }
+
+    public void KeepTemplateState() => keptSize = blockSize;
 
     public void RestoreTemplateState()
     {
         main = null;
+        glow = null;
+        ring = null;
         BlockName = "";
         color = default;
+        blockSize = keptSize;
+        age = 0;
+        ringColor = Color.white;
     }
 
     public override void OnEnable()
@@ -41,8 +67,39 @@ public sealed class BlockEffect : Component, IRecyclable
                 if (main != null) main.startColor = color;
             }
         }
+        // The ring is the burst's colour made light, so it reads on dark blocks and dark backgrounds alike.
+        var shards = main?.startColor ?? color;
+        ringColor = shards.LiftedTo(0.45f).Whiter(0.55f).WithAlpha(1f);
+        age = 0;
+        Animate();
         if (main == null) return;
         main.removeWhenDone = true;
         main.Play();
+    }
+
+    public override void Update()
+    {
+        if (age >= RingSeconds) return;
+        age += Time.deltaTime;
+        Animate();
+    }
+
+    private void Animate()
+    {
+        if (glow != null)
+        {
+            var g = Math.Clamp(age / GlowSeconds, 0f, 1f);
+            glow.Enabled = g < 1;
+            glow.size = new System.Numerics.Vector2(blockSize * (1.1f + 0.7f * g), blockSize * (1.1f + 0.7f * g));
+            glow.color = Color.white.WithAlpha(0.9f * (1 - g) * (1 - g));
+        }
+        if (ring != null)
+        {
+            var r = Math.Clamp(age / RingSeconds, 0f, 1f);
+            var ease = 1 - (1 - r) * (1 - r);
+            ring.radius = blockSize * (0.45f + 0.5f * ease);
+            ring.thickness = blockSize * (0.16f * (1 - r) + 0.015f);
+            ring.color = ringColor.WithAlpha(r >= 1 ? 0 : 1 - r * r);
+        }
     }
 }

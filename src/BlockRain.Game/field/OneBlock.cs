@@ -31,6 +31,7 @@ public sealed class OneBlock : Component
     private SpeedReset? reset;
     private AudioSource? breakSound;
     private AudioSource? hitSound;
+    private HitFlash? hitFlash;
 
     public AnimationPlayer? Animator => animator;
 
@@ -43,6 +44,7 @@ public sealed class OneBlock : Component
         breakSound = sounds.Count > 0 ? sounds[0] : null;
         hitSound = sounds.Count > 1 ? sounds[1] : null;
         reset = new SpeedReset(animator);
+        hitFlash = GetComponent<HitFlash>();
     }
 
     public override void OnEnable()
@@ -101,8 +103,10 @@ public sealed class OneBlock : Component
         {
             Tool.PlaySound(hitSound);
             speedRoutine = StartCoroutine(resetSpeed());
+            hitFlash?.Play();
         }
         ShowHP();
+        if (HP > 0) PunchHP();
     }
 
     /// <summary>Waits half a second of game time, then calms the animation.</summary>
@@ -116,6 +120,8 @@ public sealed class OneBlock : Component
     }
 
     private void ShowHP() => label?.GetComponent<SingleBlockNumber>()?.showText(HP);
+
+    private void PunchHP() => label?.GetComponent<SingleBlockNumber>()?.Punch();
 
     private static string[] PartsOf(string? pictureName)
     {

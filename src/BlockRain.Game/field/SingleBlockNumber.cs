@@ -48,11 +48,36 @@ public sealed class SingleBlockNumber : Component
         countTxt.fontSize = SizeFor(text.Length);
     }
 
+    public const float PunchSeconds = 0.15f;
+    public const float PunchScale = 0.3f;
+
+    private float punch;
+
+    /// <summary>Share of the punch after a hit still to come (1 at the hit, 0 at rest).</summary>
+    public float PunchLeft => punch;
+
+    /// <summary>The number jumps up and settles back after a hit, in game time; only its drawing grows.</summary>
+    public void Punch()
+    {
+        punch = 1f;
+        if (countTxt != null) countTxt.drawScale = 1f + PunchScale;
+    }
+
     public override void Update()
     {
         FollowBlock(followBlock);
+        if (punch > 0)
+        {
+            punch = MathF.Max(0f, punch - Time.deltaTime / PunchSeconds);
+            if (countTxt != null) countTxt.drawScale = 1f + PunchScale * punch * punch;
+        }
         if (followBlock == null || !followBlock.ActiveInHierarchy) gameObject.SetActive(false);
     }
 
-    public override void OnDisable() { followBlock = null; }
+    public override void OnDisable()
+    {
+        followBlock = null;
+        punch = 0;
+        if (countTxt != null) countTxt.drawScale = 1f;
+    }
 }

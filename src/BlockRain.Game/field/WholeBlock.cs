@@ -13,7 +13,9 @@ public sealed class WholeBlock : Component
 {
     public const int RowCount = 30;
 
-    private static readonly WaitForSeconds FirstWait = new(0.1f);
+    /// <summary>The wait before the first row of a stream (a level's start or a restart).</summary>
+    public const float FirstWaitSeconds = 0.1f;
+    private static readonly WaitForSeconds FirstWait = new(FirstWaitSeconds);
 
     public GameObject? FinalLine;
 

@@ -14,6 +14,9 @@ public static partial class SceneBuilder
     private const float HangY = -2.1f;
     private const float WallWidth = 0.6f;
     private const float WallHeight = 30f;
+    /// <summary>The lowest reach of a row below its origin that can end a run: the lower ends of its
+    /// baffles (1.6 long, hung at HangY).</summary>
+    internal const float RowReach = HangY - 0.8f;
 
     private static readonly string[] BaffleNames = { "baffleOne", "baffleTwo", "baffleThree" };
 
@@ -61,6 +64,8 @@ public static partial class SceneBuilder
         }
         sides.AddComponent(new bafferSide());
         scene.Add(sides);
+
+        scene.Add(BuildHitSparks());
 
         // World-space labels are drawn after every sprite, so the numbers stay on top of their cells.
         var labels = new GameObject("BlockNumber");
@@ -128,6 +133,7 @@ public static partial class SceneBuilder
             cell.AddComponent(new AudioSource { clip = breakSound });
             cell.AddComponent(new AudioSource { clip = hitSound, volume = 0.5f });
             cell.AddComponent(new BoxCollider2D { size = new Vector2(CellBox, CellBox) });
+            cell.AddComponent(new HitFlash());
             cell.AddComponent(new OneBlock());
             var target = new GameObject("BlockChild") { Tag = "BlockChild" };
             target.AddComponent(new BoxCollider2D { size = new Vector2(CellBox, CellBox), isTrigger = true });
@@ -187,19 +193,50 @@ public static partial class SceneBuilder
         return label;
     }
 
+    // The break burst, sized to a cell: a dozen shards (flat slivers in the block's colour, a few of
+    // them lighter) thrown out and falling for about half a second, over a white glow and under an
+    // opening ring.
     private static GameObject BuildBreakEffect(Scene scene)
     {
         var res = scene.Resources;
         var fx = new GameObject("Drill Ground Hit");
+        fx.AddComponent(new SpriteRenderer { sprite = res.LoadSprite("Image/Effect/flash"), sortingOrder = 49, color = Color.clear });
         fx.AddComponent(new ParticleBurst
         {
-            count = 16, lifetime = 0.55f, speedMin = 2f, speedMax = 6f, sizeMin = 0.14f, sizeMax = 0.34f,
+            count = 12, lifetime = 0.6f,
+            speedMin = CellPicture * 1.3f, speedMax = CellPicture * 3.2f, drag = 1.2f, gravity = -CellPicture * 7f,
+            sizeMin = CellPicture * 0.13f, sizeMax = CellPicture * 0.24f, aspect = 0.62f, shrink = 0.35f,
+            spinSpeed = 720f, fadeFrom = 0.55f, lighten = 0.45f, minLuminance = 0.42f,
             startColor = Color.white, sortingOrder = 50, removeWhenDone = true,
-            sprite = res.LoadSprite("Image/Effect/particle"),
         });
+        fx.AddComponent(new RingRenderer { sortingOrder = 51, color = Color.clear });
         // The breaking cell already plays the pop; the burst's own source stays quiet so a break sounds once.
         fx.AddComponent(new AudioSource());
-        fx.AddComponent(new BlockEffect());
+        fx.AddComponent(new BlockEffect { blockSize = CellPicture });
         return fx;
     }
+
+    /// <summary>The sparks of bullet strikes: a handful of short bursts made once and taken in turn.</summary>
+    private static GameObject BuildHitSparks()
+    {
+        var root = new GameObject("HitSparks");
+        for (var i = 0; i < HitSparkBursts; i++)
+        {
+            var b = new GameObject("Spark");
+            b.AddComponent(new ParticleBurst
+            {
+                count = 5, lifetime = 0.2f, speedMin = 3f, speedMax = 7.5f, drag = 3f, gravity = -12f,
+                sizeMin = 0.09f, sizeMax = 0.17f, aspect = 0.3f, shrink = 0.6f, alignToVelocity = true,
+                direction = 270f, spread = 150f, lighten = 0.6f,
+                startColor = Color.FromBytes(255, 226, 140), sortingOrder = 55,
+            });
+            root.AddChild(b);
+        }
+        root.AddComponent(new HitSparks());
+        return root;
+    }
+
+    // More than are ever in flight at once: a spark lives 0.2 s and the fastest gun fires two bullets
+    // every 0.05 s.
+    private const int HitSparkBursts = 10;
 }

@@ -49,6 +49,8 @@ public static partial class SceneBuilder
     {
         fight.AddComponent(new FightScript());
         BuildProgressBar(scene, fight);
+        // Under the panels: the count only runs once the relive panel is gone.
+        Ui.TextNode(fight, "ReviveCount", "", 0, 180, 700, 420, ReviveCount.FontSize, Palette.TextLight, outline: true).AddComponent(new ReviveCount());
         BuildRelivePanel(scene, fight);
         BuildSettlePanel(scene, fight);
     }

@@ -24,6 +24,7 @@ public static partial class SceneBuilder
         cam.LocalPosition = new Vector3(0, 0, -10);
         var camera = cam.AddComponent(new Camera { orthographicSize = InitialCameraSize, backgroundColor = Color.FromBytes(14, 16, 28) });
         cam.AddComponent(new ScreenInit());
+        cam.AddComponent(new VibrationShake());
         scene.MainCamera = camera;
         scene.Add(cam);
 
@@ -61,6 +62,27 @@ public static partial class SceneBuilder
         BuildDesktop(scene);
     }
 
+    /// <summary>
+    /// The look of a pick-up: a ring round the ship (a child, so it follows it) and the boost's rising
+    /// name, a world-space text of its own so it stays where the item was taken.
+    /// </summary>
+    private static void BuildBoostShow(Scene scene, GameObject ship)
+    {
+        var names = new GameObject("BoostLabel");
+        names.AddComponent(new Canvas { worldSpace = true, worldUnitsPerPixel = 0.01f, sortingOrder = 12 });
+        var name = new GameObject("Name");
+        name.AddComponent(new RectTransform { sizeDelta = new Vector2(640, 120) });
+        name.AddComponent(new UIText { text = "", fontSize = 60, outline = true, color = Color.white });
+        name.SetActive(false);
+        names.AddChild(name);
+        scene.Add(names);
+
+        var boost = new GameObject("Boost");
+        boost.AddComponent(new RingRenderer { radius = 1.05f, thickness = 0.12f, fill = 0, sortingOrder = 21 });
+        boost.AddComponent(new BoostShow { label = name });
+        ship.AddChild(boost);
+    }
+
     /// <summary>The level progress bar of the fight screen (built with the field's pieces).</summary>
     static partial void BuildProgressBar(Scene scene, GameObject fight);
 
@@ -82,6 +104,7 @@ public static partial class SceneBuilder
         steer.Enabled = false;
         ship.AddComponent(new KeySteering());
         BuildGun(scene, ship);
+        BuildBoostShow(scene, ship);
 
         var dead = new GameObject("DeadEffect");
         dead.AddComponent(new AudioSource { clip = scene.Resources.LoadSound("Sound/death") });
@@ -91,6 +114,14 @@ public static partial class SceneBuilder
             startColor = Color.FromBytes(255, 190, 90), unscaledTime = true, sortingOrder = 60,
             sprite = scene.Resources.LoadSprite("Image/Effect/particle"),
         });
+        var light = scene.Resources.LoadSprite("Image/Effect/flash");
+        var glow = new GameObject("Glow");
+        var glowPicture = glow.AddComponent(new SpriteRenderer { sprite = light, sortingOrder = 58 });
+        dead.AddChild(glow);
+        var core = new GameObject("Core");
+        var corePicture = core.AddComponent(new SpriteRenderer { sprite = light, sortingOrder = 61 });
+        dead.AddChild(core);
+        dead.AddComponent(new DeathFlash { core = corePicture, glow = glowPicture });
         scene.Add(dead);
 
         var player = ship.AddComponent(new Player());

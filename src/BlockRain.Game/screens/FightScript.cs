@@ -36,6 +36,7 @@ public sealed class FightScript : Component
         Tool.isRelive = true;
         WholeBlock.instance?.ReStatr(Tool.ReStartBlock);
         Player.instance?.PlayerShow();
+        ReviveCount.instance?.Begin(ReviveCount.UntilRowArrives());
         RelivePanel?.SetActive(false);
     }
 

@@ -56,6 +56,7 @@ public sealed partial class Player
         var picture = other.gameObject.GetComponent<SpriteRenderer>()?.sprite?.name;
         if (picture == "Item_Speed") ItemEffectShow(ItemEffect.BulletUp);
         if (picture == "Item_Fire") ItemEffectShow(ItemEffect.PowerUp);
+        BoostShow.instance?.Picked(picture);
         other.gameObject.SetActive(false);
         CollectItems = CollectItems + 1;
     }
@@ -71,6 +72,7 @@ public sealed partial class Player
             DeadEffect.SetActive(true);
             Tool.PlaySound(DeadEffect.GetComponent<AudioSource>());
             DeadEffect.GetComponent<ParticleBurst>()?.Play();
+            DeadEffect.GetComponent<DeathFlash>()?.Play();
         }
         WholeBlock.instance?.ResetAnimator();
         Time.timeScale = 0;

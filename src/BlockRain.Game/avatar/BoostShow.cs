@@ -1,0 +1,140 @@
+using System.Numerics;
+using BlockRain.Engine;
+
+namespace BlockRain.Game;
+
+/// <summary>
+/// What a pick-up looks like on the ship: the ship flashes, the boost's name rises from it and fades, and
+/// a ring round the ship empties over the boost's three seconds. The ring reads the gun, so it is there
+/// exactly while the gun fires boosted. All in game time; nothing is made per pick-up.
+/// </summary>
+public sealed class BoostShow : Component
+{
+    public const string FireName = "Triple power!";
+    public const string SpeedName = "Double shot!";
+    public const float FlashSeconds = 0.3f;
+    public const float LabelSeconds = 1.1f;
+    public const float LabelRise = 1.3f;
+    public const float LabelStart = 1.1f;
+    /// <summary>The ring blinks over the last part of a boost, so its end does not come as a surprise.</summary>
+    public const float WarnSeconds = 0.75f;
+
+    public static readonly Color FireColor = Color.FromBytes(255, 104, 84);
+    public static readonly Color SpeedColor = Color.FromBytes(92, 186, 255);
+
+    public static BoostShow? instance;
+
+    /// <summary>The rising name: an object with a world-space text, outside the ship so it stays where it was picked up.</summary>
+    public GameObject? label;
+
+    private SpriteRenderer? ship;
+    private RingRenderer? ring;
+    private UIText? labelText;
+    private float flash;
+    private float labelAge = LabelSeconds;
+    private Vector3 labelFrom;
+    private Color flashColor = Color.white;
+
+    public float FlashLeft => flash;
+    public bool LabelShown => label != null && label.ActiveSelf;
+    public string LabelText => labelText?.text ?? "";
+    public RingRenderer? Ring => ring;
+
+    public override void Awake()
+    {
+        instance = this;
+        ship = gameObject.Parent?.GetComponent<SpriteRenderer>();
+        ring = GetComponent<RingRenderer>();
+        labelText = label?.GetComponent<UIText>();
+        Hide();
+    }
+
+    /// <summary>The ship took an item with the given picture.</summary>
+    public void Picked(string? picture)
+    {
+        var fire = picture == "Item_Fire";
+        var speed = picture == "Item_Speed";
+        flashColor = fire ? FireColor.Whiter(0.55f) : speed ? SpeedColor.Whiter(0.55f) : Color.white;
+        flash = 1f;
+        ApplyFlash();
+        if (label == null || labelText == null || !(fire || speed)) return;
+        labelText.text = fire ? FireName : SpeedName;
+        labelText.color = fire ? FireColor : SpeedColor;
+        labelFrom = gameObject.Position + new Vector3(0, LabelStart, 0);
+        labelAge = 0;
+        label.Position = labelFrom;
+        label.SetActive(true);
+        ApplyLabel();
+    }
+
+    public override void Update()
+    {
+        var dt = Time.deltaTime;
+        if (flash > 0)
+        {
+            flash = MathF.Max(0f, flash - dt / FlashSeconds);
+            ApplyFlash();
+        }
+        if (labelAge < LabelSeconds)
+        {
+            labelAge += dt;
+            ApplyLabel();
+        }
+        ApplyRing();
+    }
+
+    public override void OnDisable()
+    {
+        flash = 0;
+        ApplyFlash();
+        Hide();
+    }
+
+    private void Hide()
+    {
+        labelAge = LabelSeconds;
+        if (label != null && label.ActiveSelf) label.SetActive(false);
+        if (ring != null) ring.fill = 0;
+    }
+
+    private void ApplyFlash()
+    {
+        if (ship == null) return;
+        ship.flash = flash * flash;
+        ship.flashColor = flashColor;
+    }
+
+    private void ApplyLabel()
+    {
+        if (label == null || labelText == null) return;
+        if (labelAge >= LabelSeconds)
+        {
+            if (label.ActiveSelf) label.SetActive(false);
+            return;
+        }
+        var t = labelAge / LabelSeconds;
+        var rise = 1 - (1 - t) * (1 - t);
+        label.Position = labelFrom + new Vector3(0, LabelRise * rise, 0);
+        // A quick pop on the way in, then it holds and fades over its last 40 %.
+        labelText.drawScale = t < 0.12f ? 0.7f + 0.5f * (t / 0.12f) : 1.2f - 0.2f * MathF.Min(1f, (t - 0.12f) / 0.1f);
+        var c = labelText.color;
+        labelText.color = c.WithAlpha(t < 0.6f ? 1f : 1f - (t - 0.6f) / 0.4f);
+    }
+
+    private void ApplyRing()
+    {
+        if (ring == null) return;
+        var gun = BulletController.instance;
+        var left = gun != null && gun.gameObject.ActiveInHierarchy ? gun.BoostLeft : 0f;
+        if (left <= 0)
+        {
+            ring.fill = 0;
+            return;
+        }
+        ring.fill = left / BulletController.BoostSeconds;
+        var c = gun!.Boosted == ItemEffect.BulletUp ? SpeedColor : FireColor;
+        // Blinks four times a second over the last part, on the game clock.
+        var blink = left < WarnSeconds && ((int)(left * 8f) & 1) == 1;
+        ring.color = c.WithAlpha(blink ? 0.35f : 0.95f);
+    }
+}

@@ -1,0 +1,57 @@
+using BlockRain.Engine;
+
+namespace BlockRain.Game;
+
+/// <summary>
+/// The flash of the ship's death: a bright core and a wide glow at the ship that open and fade. The
+/// death stops the game's clock at once, so like the death's burst it runs on the frame clock (it still
+/// stands still under the pause card).
+/// </summary>
+public sealed class DeathFlash : Component
+{
+    public const float Seconds = 0.45f;
+
+    /// <summary>The small bright core and the wide glow, both pictures of a soft round light.</summary>
+    public SpriteRenderer? core;
+    public SpriteRenderer? glow;
+
+    private float age = Seconds;
+
+    public bool IsPlaying => age < Seconds;
+    public float Age => age;
+
+    public override void Awake() => Apply();
+
+    public void Play()
+    {
+        age = 0;
+        Apply();
+    }
+
+    public override void Update()
+    {
+        if (age >= Seconds) return;
+        age += Time.unscaledDeltaTime;
+        Apply();
+    }
+
+    private void Apply()
+    {
+        var t = Math.Clamp(age / Seconds, 0f, 1f);
+        var fade = (1 - t) * (1 - t);
+        // At rest the lights are switched off rather than drawn clear.
+        if (core != null) core.Enabled = IsPlaying;
+        if (glow != null) glow.Enabled = IsPlaying;
+        if (core != null)
+        {
+            var s = 2.2f + 4f * (1 - (1 - t) * (1 - t));
+            core.size = new System.Numerics.Vector2(s, s);
+            core.color = Color.white.WithAlpha(fade);
+        }
+        if (glow != null)
+        {
+            glow.size = new System.Numerics.Vector2(26f, 26f);
+            glow.color = Color.FromBytes(255, 236, 200).WithAlpha(0.7f * fade);
+        }
+    }
+}

@@ -1,0 +1,52 @@
+using System.Numerics;
+using BlockRain.Engine;
+
+namespace BlockRain.Game;
+
+/// <summary>
+/// The desktop's stand-in for the phone's vibration: each time the game vibrates the device, the drawn
+/// world (not the UI) shakes for a moment. It follows the frame clock, as a vibration would while the
+/// game stands still after a death, and the shake is the same every time (no random numbers).
+/// </summary>
+public sealed class VibrationShake : Component
+{
+    public const float Seconds = 0.35f;
+    public const float Amplitude = 0.16f;
+
+    private Camera? cam;
+    private int seen;
+    private float age = Seconds;
+
+    public bool IsShaking => age < Seconds;
+
+    public override void Awake()
+    {
+        cam = GetComponent<Camera>();
+        seen = Scene.Device.VibrationCount;
+    }
+
+    public override void Update()
+    {
+        var count = Scene.Device.VibrationCount;
+        if (count != seen)
+        {
+            seen = count;
+            age = 0;
+        }
+        if (cam == null || age >= Seconds)
+        {
+            if (cam != null && cam.renderOffset != Vector2.Zero) cam.renderOffset = Vector2.Zero;
+            return;
+        }
+        var t = age / Seconds;
+        var fall = (1 - t) * (1 - t);
+        cam.renderOffset = new Vector2(MathF.Sin(age * 71f), MathF.Cos(age * 53f) * 0.8f) * (Amplitude * fall);
+        age += Time.unscaledDeltaTime;
+    }
+
+    public override void OnDisable()
+    {
+        age = Seconds;
+        if (cam != null) cam.renderOffset = Vector2.Zero;
+    }
+}
