@@ -14,6 +14,9 @@ public sealed class DeathFlash : Component
     /// <summary>The small bright core and the wide glow, both pictures of a soft round light.</summary>
     public SpriteRenderer? core;
     public SpriteRenderer? glow;
+    /// <summary>A white over the whole screen that drops away faster than the lights.</summary>
+    public UIImage? screen;
+    public const float ScreenPeak = 0.75f;
 
     private float age = Seconds;
 
@@ -42,6 +45,12 @@ public sealed class DeathFlash : Component
         // At rest the lights are switched off rather than drawn clear.
         if (core != null) core.Enabled = IsPlaying;
         if (glow != null) glow.Enabled = IsPlaying;
+        if (screen != null)
+        {
+            var w = MathF.Max(0f, 1f - 2f * t);
+            screen.color = Color.white.WithAlpha(ScreenPeak * w * w);
+            if (screen.gameObject.ActiveSelf != w > 0) screen.gameObject.SetActive(w > 0);
+        }
         if (core != null)
         {
             var s = 2.2f + 4f * (1 - (1 - t) * (1 - t));

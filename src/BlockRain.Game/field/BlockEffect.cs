@@ -4,13 +4,14 @@ namespace BlockRain.Game;
 
 /// <summary>
 /// The break effect of a block: on activation it plays its sound, takes the colour of the picture that
-/// was hit last from the colour table, and bursts once: shards in that colour fly out and fall, a glow
-/// flashes and a ring opens, all sized to the block and counted in game time. The copy removes itself
+/// was hit last from the colour table, and bursts once: the block flashes white as it swells and fades,
+/// shards in its colour fly out and fall, and a light ring opens, all sized to the block and counted in
+/// game time. The copy removes itself
 /// when its shards are gone. Its template's pool hands it out again for a later break.
 /// </summary>
 public sealed class BlockEffect : Component, IRecyclable
 {
-    public const float GlowSeconds = 0.2f;
+    public const float FlashSeconds = 0.16f;
     public const float RingSeconds = 0.32f;
 
     private ParticleBurst? main;
@@ -22,7 +23,7 @@ public sealed class BlockEffect : Component, IRecyclable
     /// <summary>Side of the block that broke, in world units; the glow and the ring are sized to it.</summary>
     public float blockSize = 2.5f;
 
-    private SpriteRenderer? glow;
+    private SpriteRenderer? flash;
     private RingRenderer? ring;
     private float age;
     private Color ringColor = Color.white;
@@ -34,7 +35,7 @@ public sealed class BlockEffect : Component, IRecyclable
     public override void Awake()
     {
         main = GetComponent<ParticleBurst>();
-        glow = GetComponent<SpriteRenderer>();
+        flash = GetComponent<SpriteRenderer>();
         ring = GetComponent<RingRenderer>();
     }
 
@@ -43,7 +44,7 @@ public sealed class BlockEffect : Component, IRecyclable
     public void RestoreTemplateState()
     {
         main = null;
-        glow = null;
+        flash = null;
         ring = null;
         BlockName = "";
         color = default;
@@ -56,6 +57,7 @@ public sealed class BlockEffect : Component, IRecyclable
     {
         Tool.PlaySound(GetComponent<AudioSource>());
         var manager = EffectManager.instance;
+        if (flash != null) flash.sprite = manager?.BlockPicture;
         if (manager != null)
         {
             BlockName = EffectColorCache.Key(manager.currentJellyNumber, manager.BlockName);
@@ -86,19 +88,21 @@ public sealed class BlockEffect : Component, IRecyclable
 
     private void Animate()
     {
-        if (glow != null)
+        if (flash != null)
         {
-            var g = Math.Clamp(age / GlowSeconds, 0f, 1f);
-            glow.Enabled = g < 1;
-            glow.size = new System.Numerics.Vector2(blockSize * (1.1f + 0.7f * g), blockSize * (1.1f + 0.7f * g));
-            glow.color = Color.white.WithAlpha(0.9f * (1 - g) * (1 - g));
+            var f = Math.Clamp(age / FlashSeconds, 0f, 1f);
+            flash.Enabled = f < 1;
+            flash.size = new System.Numerics.Vector2(blockSize, blockSize);
+            flash.drawScale = 1f + 0.35f * (1 - (1 - f) * (1 - f));
+            flash.color = Color.white.WithAlpha((1 - f) * (1 - f));
+            flash.flash = 1f - 0.5f * f;
         }
         if (ring != null)
         {
             var r = Math.Clamp(age / RingSeconds, 0f, 1f);
             var ease = 1 - (1 - r) * (1 - r);
-            ring.radius = blockSize * (0.45f + 0.5f * ease);
-            ring.thickness = blockSize * (0.16f * (1 - r) + 0.015f);
+            ring.radius = blockSize * (0.5f + 0.45f * ease);
+            ring.thickness = blockSize * (0.07f * (1 - r) + 0.012f);
             ring.color = ringColor.WithAlpha(r >= 1 ? 0 : 1 - r * r);
         }
     }

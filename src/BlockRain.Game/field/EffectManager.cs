@@ -14,5 +14,8 @@ public sealed class EffectManager : Component
 
     public string BlockName { get; set; } = "";
 
+    /// <summary>The picture of the cell that broke last, so its burst can flash in the block's own shape.</summary>
+    public Sprite? BlockPicture { get; set; }
+
     public override void Awake() { instance = this; }
 }

@@ -10,7 +10,7 @@ namespace BlockRain.Game;
 public sealed class HitFlash : Component
 {
     public const float FlashSeconds = 0.1f;
-    public const float FlashPeak = 0.8f;
+    public const float FlashPeak = 0.7f;
     public const float PopSeconds = 0.14f;
     public const float PopScale = 0.09f;
 

@@ -32,6 +32,7 @@ public sealed class OneBlock : Component
     private AudioSource? breakSound;
     private AudioSource? hitSound;
     private HitFlash? hitFlash;
+    private SpriteRenderer? picture;
 
     public AnimationPlayer? Animator => animator;
 
@@ -45,6 +46,7 @@ public sealed class OneBlock : Component
         hitSound = sounds.Count > 1 ? sounds[1] : null;
         reset = new SpeedReset(animator);
         hitFlash = GetComponent<HitFlash>();
+        picture = GetComponent<SpriteRenderer>();
     }
 
     public override void OnEnable()
@@ -93,6 +95,7 @@ public sealed class OneBlock : Component
             HP = 0;
             if (effect != null)
             {
+                if (EffectManager.instance != null) EffectManager.instance.BlockPicture = picture?.sprite;
                 var fx = Scene.Instantiate(effect, null, gameObject.Position);
                 fx.EulerAngles = new Vector3(-90, 0, 0);
             }

@@ -25,7 +25,7 @@ public static partial class SceneBuilder
         var res = scene.Resources;
         res.RegisterTemplate("Prefabs/Block", new Template("Block", () => BuildRow(scene)));
         res.RegisterTemplate("Prefabs/SingleNumber", new Template("SingleNumber", BuildLabel));
-        res.RegisterTemplate("Prefabs/Drill Ground Hit", new Template("Drill Ground Hit", () => BuildBreakEffect(scene)));
+        res.RegisterTemplate("Prefabs/Drill Ground Hit", new Template("Drill Ground Hit", BuildBreakEffect));
     }
 
     private static void BuildField(Scene scene)
@@ -193,19 +193,18 @@ public static partial class SceneBuilder
         return label;
     }
 
-    // The break burst, sized to a cell: a dozen shards (flat slivers in the block's colour, a few of
-    // them lighter) thrown out and falling for about half a second, over a white glow and under an
-    // opening ring.
-    private static GameObject BuildBreakEffect(Scene scene)
+    // The break burst, sized to a cell: the block's own shape flashing white, a dozen shards (flat
+    // slivers in the block's colour, a few of them lighter) thrown out and falling for about half a
+    // second, and an opening ring. The shape's picture is the broken cell's, set on each activation.
+    private static GameObject BuildBreakEffect()
     {
-        var res = scene.Resources;
         var fx = new GameObject("Drill Ground Hit");
-        fx.AddComponent(new SpriteRenderer { sprite = res.LoadSprite("Image/Effect/flash"), sortingOrder = 49, color = Color.clear });
+        fx.AddComponent(new SpriteRenderer { sortingOrder = 49, color = Color.clear });
         fx.AddComponent(new ParticleBurst
         {
             count = 12, lifetime = 0.6f,
             speedMin = CellPicture * 1.3f, speedMax = CellPicture * 3.2f, drag = 1.2f, gravity = -CellPicture * 7f,
-            sizeMin = CellPicture * 0.13f, sizeMax = CellPicture * 0.24f, aspect = 0.62f, shrink = 0.35f,
+            sizeMin = CellPicture * 0.14f, sizeMax = CellPicture * 0.27f, aspect = 0.62f, shrink = 0.35f,
             spinSpeed = 720f, fadeFrom = 0.55f, lighten = 0.45f, minLuminance = 0.42f,
             startColor = Color.white, sortingOrder = 50, removeWhenDone = true,
         });
@@ -225,8 +224,8 @@ public static partial class SceneBuilder
             var b = new GameObject("Spark");
             b.AddComponent(new ParticleBurst
             {
-                count = 5, lifetime = 0.2f, speedMin = 3f, speedMax = 7.5f, drag = 3f, gravity = -12f,
-                sizeMin = 0.09f, sizeMax = 0.17f, aspect = 0.3f, shrink = 0.6f, alignToVelocity = true,
+                count = 6, lifetime = 0.22f, speedMin = 3f, speedMax = 8f, drag = 3f, gravity = -12f,
+                sizeMin = 0.2f, sizeMax = 0.34f, aspect = 0.22f, shrink = 0.6f, alignToVelocity = true,
                 direction = 270f, spread = 150f, lighten = 0.6f,
                 startColor = Color.FromBytes(255, 226, 140), sortingOrder = 55,
             });

@@ -49,8 +49,9 @@ public static partial class SceneBuilder
     {
         fight.AddComponent(new FightScript());
         BuildProgressBar(scene, fight);
-        // Under the panels: the count only runs once the relive panel is gone.
-        Ui.TextNode(fight, "ReviveCount", "", 0, 180, 700, 420, ReviveCount.FontSize, Palette.TextLight, outline: true).AddComponent(new ReviveCount());
+        // Under the panels: the count only runs once the relive panel is gone. It stands above the ship,
+        // where the player looks, and below the middle, which the returning row crosses mid-count.
+        Ui.TextNode(fight, "ReviveCount", "", 0, -280, 700, 420, ReviveCount.FontSize, Palette.Gold, outline: true).AddComponent(new ReviveCount());
         BuildRelivePanel(scene, fight);
         BuildSettlePanel(scene, fight);
     }

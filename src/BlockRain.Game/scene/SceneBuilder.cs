@@ -14,6 +14,8 @@ namespace BlockRain.Game;
 public static partial class SceneBuilder
 {
     public const float InitialCameraSize = 5.3f;
+    /// <summary>Above the screens, below the desktop's pause card.</summary>
+    public const int DeathFlashCanvasOrder = 40;
 
     public static void Build(Scene scene, GameOptions options)
     {
@@ -121,7 +123,14 @@ public static partial class SceneBuilder
         var core = new GameObject("Core");
         var corePicture = core.AddComponent(new SpriteRenderer { sprite = light, sortingOrder = 61 });
         dead.AddChild(core);
-        dead.AddComponent(new DeathFlash { core = corePicture, glow = glowPicture });
+        // The white over the whole screen, the relive panel included (it opens in the same frame).
+        var whiteout = new GameObject("DeathFlashScreen");
+        whiteout.AddComponent(new RectTransform()).Stretch();
+        whiteout.AddComponent(new Canvas { sortingOrder = DeathFlashCanvasOrder });
+        var white = Ui.Image(Ui.Full(whiteout, "White"), scene, null, Color.clear);
+        white.raycastTarget = false;
+        scene.Add(whiteout);
+        dead.AddComponent(new DeathFlash { core = corePicture, glow = glowPicture, screen = white });
         scene.Add(dead);
 
         var player = ship.AddComponent(new Player());
