@@ -26,6 +26,8 @@ public sealed class BoostShow : Component
 
     /// <summary>The rising name: an object with a world-space text, outside the ship so it stays where it was picked up.</summary>
     public GameObject? label;
+    /// <summary>The faint full round the ring empties over.</summary>
+    public RingRenderer? track;
 
     private SpriteRenderer? ship;
     private RingRenderer? ring;
@@ -95,6 +97,7 @@ public sealed class BoostShow : Component
         labelAge = LabelSeconds;
         if (label != null && label.ActiveSelf) label.SetActive(false);
         if (ring != null) ring.fill = 0;
+        if (track != null) track.fill = 0;
     }
 
     private void ApplyFlash()
@@ -126,6 +129,7 @@ public sealed class BoostShow : Component
         if (ring == null) return;
         var gun = BulletController.instance;
         var left = gun != null && gun.gameObject.ActiveInHierarchy ? gun.BoostLeft : 0f;
+        if (track != null) track.fill = left > 0 ? 1 : 0;
         if (left <= 0)
         {
             ring.fill = 0;

@@ -13,8 +13,19 @@ public sealed class Bullet : Component
     public int Hit;
     public int doubleMul = 2;
 
-    // The bullet's nose, where it meets the block (its picture is 0.4 tall about its centre).
+    // The bullet's nose (its picture is 0.4 tall about its centre).
     private const float StrikeReach = 0.2f;
+
+    /// <summary>Where the bullet meets the target: under its nose, on the target's lower edge.</summary>
+    private Vector2 StrikePoint(Collider2D target)
+    {
+        var p = gameObject.Position;
+        var y = p.Y + StrikeReach;
+        // The contact is found a frame's closing distance late; the sparks start on the edge itself.
+        if (target is BoxCollider2D box)
+            y = MathF.Min(y, target.gameObject.Position.Y + (box.offset.Y - box.size.Y / 2) * MathF.Abs(target.gameObject.LossyScale.Y));
+        return new Vector2(p.X, y);
+    }
 
     public override void Awake() { shotSound = GetComponent<AudioSource>(); }
 
@@ -40,11 +51,7 @@ public sealed class Bullet : Component
     {
         if (other.gameObject.Tag != "BlockChild") return;
         var cell = other.gameObject.Parent?.GetComponent<OneBlock>();
-        if (cell != null)
-        {
-            var p = gameObject.Position;
-            HitSparks.instance?.Emit(new Vector2(p.X, p.Y + StrikeReach));
-        }
+        if (cell != null) HitSparks.instance?.Emit(StrikePoint(other));
         cell?.Hit(Hit * multiple);
         gameObject.SetActive(false);
     }

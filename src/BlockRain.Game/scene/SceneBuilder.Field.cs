@@ -225,7 +225,7 @@ public static partial class SceneBuilder
             b.AddComponent(new ParticleBurst
             {
                 count = 6, lifetime = 0.22f, speedMin = 3f, speedMax = 8f, drag = 3f, gravity = -12f,
-                sizeMin = 0.2f, sizeMax = 0.34f, aspect = 0.22f, shrink = 0.6f, alignToVelocity = true,
+                sizeMin = 0.26f, sizeMax = 0.42f, aspect = 0.2f, shrink = 0.6f, alignToVelocity = true,
                 direction = 270f, spread = 150f, lighten = 0.6f,
                 startColor = Color.FromBytes(255, 226, 140), sortingOrder = 55,
             });

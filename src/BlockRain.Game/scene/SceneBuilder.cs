@@ -81,7 +81,11 @@ public static partial class SceneBuilder
 
         var boost = new GameObject("Boost");
         boost.AddComponent(new RingRenderer { radius = 1.05f, thickness = 0.12f, fill = 0, sortingOrder = 21 });
-        boost.AddComponent(new BoostShow { label = name });
+        // The whole round, faint, under the time left: the share that has run out stays readable.
+        var track = new GameObject("Track");
+        var trackRing = track.AddComponent(new RingRenderer { radius = 1.05f, thickness = 0.12f, fill = 0, sortingOrder = 19, color = new Color(1, 1, 1, 0.16f) });
+        boost.AddChild(track);
+        boost.AddComponent(new BoostShow { label = name, track = trackRing });
         ship.AddChild(boost);
     }
 
