@@ -95,7 +95,8 @@ public sealed class BlockEffect : Component, IRecyclable
             flash.size = new System.Numerics.Vector2(blockSize, blockSize);
             flash.drawScale = 1f + 0.35f * (1 - (1 - f) * (1 - f));
             flash.color = Color.white.WithAlpha((1 - f) * (1 - f));
-            flash.flash = 1f - 0.5f * f;
+            // White all the way out: a shape fading in the block's own colours would read as a dark ghost.
+            flash.flash = 1f;
         }
         if (ring != null)
         {
