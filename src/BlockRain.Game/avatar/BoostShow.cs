@@ -51,11 +51,13 @@ public sealed class BoostShow : Component
         Hide();
     }
 
-    /// <summary>The ship took an item with the given picture.</summary>
+    /// <summary>The ship took an item with the given picture (after the gun has taken its boost).</summary>
     public void Picked(string? picture)
     {
-        var fire = picture == "Item_Fire";
-        var speed = picture == "Item_Speed";
+        // A gun that is off (the fly-out after a win) takes no boost: the item still flashes, unnamed.
+        var boosted = BulletController.instance?.Boosted ?? ItemEffect.None;
+        var fire = picture == "Item_Fire" && boosted == ItemEffect.PowerUp;
+        var speed = picture == "Item_Speed" && boosted == ItemEffect.BulletUp;
         flashColor = fire ? FireColor.Whiter(0.55f) : speed ? SpeedColor.Whiter(0.55f) : Color.white;
         flash = 1f;
         ApplyFlash();

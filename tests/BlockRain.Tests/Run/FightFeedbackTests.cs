@@ -65,6 +65,19 @@ public class FightFeedbackTests
     }
 
     [Fact]
+    public void An_item_taken_with_the_gun_off_flashes_the_ship_but_names_no_boost()
+    {
+        using var g = RunKit.Game();
+        RunKit.EnterFight(g);
+        g.Player.CloseBulletAndMove();
+        PickUp(g, "Item_Fire");
+        g.Step();
+        Assert.True(ShipPicture.flash > 0.5f);
+        Assert.False(Show.LabelShown);
+        Assert.Equal(0f, Show.Ring!.fill);
+    }
+
+    [Fact]
     public void A_death_ends_the_boost_ring_and_the_name_with_the_ship()
     {
         using var g = RunKit.Game();
