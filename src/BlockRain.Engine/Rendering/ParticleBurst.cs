@@ -79,8 +79,12 @@ public sealed class ParticleBurst : Component, IRecyclable
     public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, AliveCount);
     public bool IsPlaying => AliveCount > 0;
 
-    // The particles' room is made with the effect, so its first burst in a fight makes no garbage.
-    public override void Awake() { _particles = new Particle[Math.Max(0, count)]; }
+    // The particles' room is made with the effect, so its first burst in a fight makes no garbage (and
+    // an effect that wakes again keeps the room it has).
+    public override void Awake()
+    {
+        if (_particles.Length < count) _particles = new Particle[count];
+    }
 
     public override void OnEnable()
     {
