@@ -196,6 +196,8 @@ public static partial class SceneBuilder
     // The break burst, sized to a cell: the block's own shape flashing white, a dozen shards (flat
     // slivers in the block's colour, a few of them lighter) thrown out and falling for about half a
     // second, and an opening ring. The shape's picture is the broken cell's, set on each activation.
+    // Dark table colours are drawn lifted toward white (to a luminance of 0.55), so the shards stand at
+    // least 3:1 against every background, keeping their hue.
     private static GameObject BuildBreakEffect()
     {
         var fx = new GameObject("Drill Ground Hit");
@@ -205,7 +207,7 @@ public static partial class SceneBuilder
             count = 12, lifetime = 0.6f,
             speedMin = CellPicture * 1.3f, speedMax = CellPicture * 3.2f, drag = 1.2f, gravity = -CellPicture * 7f,
             sizeMin = CellPicture * 0.14f, sizeMax = CellPicture * 0.27f, aspect = 0.62f, shrink = 0.35f,
-            spinSpeed = 720f, fadeFrom = 0.55f, lighten = 0.45f, minLuminance = 0.42f,
+            spinSpeed = 720f, fadeFrom = 0.55f, lighten = 0.45f, minLuminance = 0.55f,
             startColor = Color.white, sortingOrder = 50, removeWhenDone = true,
         });
         fx.AddComponent(new RingRenderer { sortingOrder = 51, color = Color.clear });
