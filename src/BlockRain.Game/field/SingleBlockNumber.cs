@@ -49,7 +49,8 @@ public sealed class SingleBlockNumber : Component
     }
 
     public const float PunchSeconds = 0.15f;
-    public const float PunchScale = 0.3f;
+    // The digits already fill most of the block: a small punch reads, a big one spills over its edge.
+    public const float PunchScale = 0.15f;
 
     private float punch;
 
