@@ -16,7 +16,8 @@ public sealed class ParticleBurst : Component, IRecyclable
         public Color StartColor;
         public int Count;
         public float Lifetime, SpeedMin, SpeedMax, SizeMin, SizeMax, Gravity, Drag;
-        public bool PlayOnEnable, RemoveWhenDone, UnscaledTime;
+        public float SpinSpeed, FadeFrom, Shrink, Aspect, Lighten, MinLuminance, Direction, Spread;
+        public bool AlignToVelocity, PlayOnEnable, RemoveWhenDone, UnscaledTime;
         public Sprite? Sprite;
         public int SortingOrder;
     }
@@ -94,7 +95,10 @@ public sealed class ParticleBurst : Component, IRecyclable
     public void KeepTemplateState() => _kept = new Settings
     {
         StartColor = startColor, Count = count, Lifetime = lifetime, SpeedMin = speedMin, SpeedMax = speedMax,
-        SizeMin = sizeMin, SizeMax = sizeMax, Gravity = gravity, Drag = drag, PlayOnEnable = playOnEnable,
+        SizeMin = sizeMin, SizeMax = sizeMax, Gravity = gravity, Drag = drag,
+        SpinSpeed = spinSpeed, FadeFrom = fadeFrom, Shrink = shrink, Aspect = aspect, Lighten = lighten,
+        MinLuminance = minLuminance, Direction = direction, Spread = spread, AlignToVelocity = alignToVelocity,
+        PlayOnEnable = playOnEnable,
         RemoveWhenDone = removeWhenDone, UnscaledTime = unscaledTime, Sprite = sprite, SortingOrder = sortingOrder,
     };
 
@@ -104,6 +108,8 @@ public sealed class ParticleBurst : Component, IRecyclable
         var k = _kept;
         startColor = k.StartColor; count = k.Count; lifetime = k.Lifetime; speedMin = k.SpeedMin; speedMax = k.SpeedMax;
         sizeMin = k.SizeMin; sizeMax = k.SizeMax; gravity = k.Gravity; drag = k.Drag; playOnEnable = k.PlayOnEnable;
+        spinSpeed = k.SpinSpeed; fadeFrom = k.FadeFrom; shrink = k.Shrink; aspect = k.Aspect; lighten = k.Lighten;
+        minLuminance = k.MinLuminance; direction = k.Direction; spread = k.Spread; alignToVelocity = k.AlignToVelocity;
         removeWhenDone = k.RemoveWhenDone; unscaledTime = k.UnscaledTime; sprite = k.Sprite; sortingOrder = k.SortingOrder;
         AliveCount = 0;
     }

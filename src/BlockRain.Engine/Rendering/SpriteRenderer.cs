@@ -1,8 +1,10 @@
 namespace BlockRain.Engine;
 
 /// <summary>Draws a sprite at its object's world position and scale.</summary>
-public sealed class SpriteRenderer : Component
+public sealed class SpriteRenderer : Component, IRecyclable
 {
+    private (Sprite? Sprite, Color Color, int Order, System.Numerics.Vector2 Size, float DrawScale, float Flash, Color FlashColor) _kept;
+
     public Sprite? sprite { get; set; }
     public Color color { get; set; } = Color.white;
     public int sortingOrder { get; set; }
@@ -16,4 +18,8 @@ public sealed class SpriteRenderer : Component
     /// <summary>How strongly the sprite's shape is drawn over in <see cref="flashColor"/>, 0 to 1 (a hit flash).</summary>
     public float flash { get; set; }
     public Color flashColor { get; set; } = Color.white;
+
+    public void KeepTemplateState() => _kept = (sprite, color, sortingOrder, size, drawScale, flash, flashColor);
+
+    public void RestoreTemplateState() => (sprite, color, sortingOrder, size, drawScale, flash, flashColor) = _kept;
 }

@@ -6,8 +6,8 @@ namespace BlockRain.Game;
 /// The break effect of a block: on activation it plays its sound, takes the colour of the picture that
 /// was hit last from the colour table, and bursts once: the block flashes white as it swells and fades,
 /// shards in its colour fly out and fall, and a light ring opens, all sized to the block and counted in
-/// game time. The copy removes itself when its shards are gone. Its template's pool hands
-/// it out again for a later break.
+/// game time. The copy removes itself when its shards are gone, and its template's pool hands it out
+/// again for a later break.
 /// </summary>
 public sealed class BlockEffect : Component, IRecyclable
 {

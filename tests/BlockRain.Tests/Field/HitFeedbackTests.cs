@@ -190,6 +190,39 @@ public class HitFeedbackTests
         Assert.NotEqual(Color.white, colour);
     }
 
+    [Fact]
+    public void Breaks_take_their_burst_back_from_the_templates_pool_and_make_no_garbage()
+    {
+        var (rig, cells) = FrozenRow();
+        using var _ = rig;
+        var template = rig.Scene.Resources.LoadTemplate("Prefabs/Drill Ground Hit")!;
+        // Each round breaks every shown cell, lets the bursts finish and shows the cells again.
+        void Round()
+        {
+            foreach (var c in cells)
+            {
+                c.HP = 1;
+                c.Hit(1);
+            }
+            rig.Game.Step(60);
+            foreach (var c in cells) c.gameObject.SetActive(true);
+        }
+        // Numbers (new hit points, the destroyed-blocks count) get their texts once each, from their own cache.
+        for (var n = 0; n < 5000; n++) DecimalText.Of(n);
+        // The first rounds fill what the scene keeps for later ones (the pool's stack, the removal list,
+        // the lists a clone's components join each time it is handed out, which grow until squeezed).
+        for (var r = 0; r < 30; r++) Round();
+        var built = template.BuiltCount;
+        Assert.True(template.Recycles);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Round();
+        Round();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(built, template.BuiltCount);
+        Assert.Equal(cells.Count, template.FreeCount);
+    }
+
     private static int CountObjects(Scene scene)
     {
         var n = 0;
