@@ -29,6 +29,7 @@ internal static class CommandLine
                              that the game is in the recorded state; it plays into a fresh folder
                              (or --data-dir, which must be empty) and ends with the session's save
           --dev              show the test panel's button on the home screen
+          --version          show the game's version
           --help             show this text
 
         F9 in the window writes a bug report: reports/<date-time>/ in the data folder, with the
@@ -59,6 +60,11 @@ internal static class CommandLine
             {
                 if (inline != null) return ParseResult.Fail($"{name} takes no value");
                 return ParseResult.ShowHelp();
+            }
+            if (name == "--version")
+            {
+                if (inline != null) return ParseResult.Fail($"{name} takes no value");
+                return ParseResult.ShowVersion();
             }
             if (!IsKnown(name))
                 return ParseResult.Fail(arg.StartsWith('-') ? $"unknown option {name}" : $"unexpected argument \"{arg}\"");

@@ -18,6 +18,11 @@ public static class Program
             Console.Out.WriteLine(CommandLine.Usage);
             return ExitOk;
         }
+        if (parsed.Version)
+        {
+            Console.Out.WriteLine($"BlockRain {GameVersion.Text}");
+            return ExitOk;
+        }
         if (parsed.Options == null)
         {
             Console.Error.WriteLine($"BlockRain: {parsed.Error}");

@@ -3,11 +3,18 @@ namespace BlockRain.AssetGen;
 /// <summary>
 /// Usage: BlockRain.AssetGen OUTPUT_DIR [--contact-sheet DIR]
 /// Regenerates every picture, sound, text and font of the game into OUTPUT_DIR.
+/// BlockRain.AssetGen --icons DIR writes only the release icons (PNG, 16 to 512 px) into DIR.
 /// </summary>
 internal static class Program
 {
     private static int Main(string[] args)
     {
+        if (args.Length == 2 && args[0] == "--icons")
+        {
+            AppIcon.WriteReleaseIcons(args[1]);
+            return 0;
+        }
+
         string? output = null;
         string? sheets = null;
         for (int i = 0; i < args.Length; i++)
@@ -49,7 +56,7 @@ internal static class Program
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: BlockRain.AssetGen OUTPUT_DIR [--contact-sheet DIR]");
+        Console.Error.WriteLine("usage: BlockRain.AssetGen OUTPUT_DIR [--contact-sheet DIR] | --icons DIR");
         return 2;
     }
 }

@@ -61,11 +61,15 @@ public sealed class AnalyticsService
         catch (UnauthorizedAccessException) { }
     }
 
-    /// <summary>A JSON string: names made of letters, digits, '_' and '-' go in as they are, anything else through the serializer's escaping.</summary>
+    /// <summary>
+    /// A JSON string: names made of letters, digits, '_' and '-' go in as they are, anything else escaped
+    /// as the serializer does (same default encoder) but without its reflection-based entry point, which
+    /// trimming and the native build cannot keep.
+    /// </summary>
     private static StringBuilder Json(StringBuilder sb, string s)
     {
         foreach (var c in s)
-            if (!(char.IsAsciiLetterOrDigit(c) || c is '_' or '-')) return sb.Append(JsonSerializer.Serialize(s));
+            if (!(char.IsAsciiLetterOrDigit(c) || c is '_' or '-')) return sb.Append('"').Append(JsonEncodedText.Encode(s).Value).Append('"');
         return sb.Append('"').Append(s).Append('"');
     }
 

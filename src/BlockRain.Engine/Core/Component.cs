@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace BlockRain.Engine;
 
@@ -18,6 +19,7 @@ namespace BlockRain.Engine;
 ///    routine its components started; disabling only the component does not.
 /// Inactive objects get no frame calls and no contacts.
 /// </summary>
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)]
 public abstract class Component
 {
     private bool _enabled = true;

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace BlockRain.Engine;
@@ -16,11 +17,20 @@ internal static class ComponentKinds
 
     private static readonly ConcurrentDictionary<Type, bool> FrameCalls = new();
 
-    /// <summary>True when the type has its own Start or Update (the base ones do nothing).</summary>
-    public static bool HasFrameCalls(Type t) => FrameCalls.GetOrAdd(t, static type =>
-        Overrides(type, nameof(Component.Start)) || Overrides(type, nameof(Component.Update)));
+    /// <summary>
+    /// True when the type has its own Start or Update (the base ones do nothing). The public methods
+    /// this looks up are kept by the trimmer and the native compiler through the annotation on
+    /// <see cref="Component"/>; without it they could vanish and a component would never get its frames.
+    /// </summary>
+    public static bool HasFrameCalls([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)] Type t)
+    {
+        if (FrameCalls.TryGetValue(t, out var known)) return known;
+        var has = Overrides(t, nameof(Component.Start)) || Overrides(t, nameof(Component.Update));
+        FrameCalls.TryAdd(t, has);
+        return has;
+    }
 
-    private static bool Overrides(Type type, string name) =>
+    private static bool Overrides([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)] Type type, string name) =>
         type.GetMethod(name, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes)?.DeclaringType != typeof(Component);
 
     public static bool In(Component c, int kind) => kind switch

@@ -36,6 +36,7 @@ public static partial class SceneBuilder
         Switch(scene, switches, "sound", 230, 68);
         Switch(scene, switches, "shake", 230, -68);
         BuildKeyLegend(switches, -80);
+        BuildVersionLine(switches);
 
         Ui.Button(home, scene, "ClicktoStart", HomeSprite("ClicktoStart"), 0, -400, 660, 160, "TAP TO START", 64, Palette.TextLight,
             () => CanvasManage.instance?.HomepageToFight());

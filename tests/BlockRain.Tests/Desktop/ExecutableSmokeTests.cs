@@ -78,7 +78,7 @@ public sealed class ExecutableSmokeTests : IDisposable
     {
         var r = GameProcess.Run(new[] { "--help" });
         Assert.Equal(0, r.ExitCode);
-        foreach (var o in new[] { "--data-dir", "--seed", "--frames", "--screenshot", "--headless", "--field", "--autoplay", "--report", "--record", "--replay", "F9", "--help" })
+        foreach (var o in new[] { "--data-dir", "--seed", "--frames", "--screenshot", "--headless", "--field", "--autoplay", "--report", "--record", "--replay", "F9", "--version", "--help" })
             Assert.Contains(o, r.Stdout, StringComparison.Ordinal);
     }
 

@@ -74,12 +74,5 @@ internal static class GenericUiCatalog
         return c;
     }
 
-    private static Canvas WindowIcon()
-    {
-        var c = new Canvas(64, 64);
-        var block = new GlossMotif().Render(1);
-        c.DrawImage(Downsample.By(block, 5), 4, 14, 50, 50);
-        ShipRenderer.Draw(c, new ArrowShip(), new ShipPen(0.36f, 32 - (65 * 0.36f), 2));
-        return c;
-    }
+    private static Canvas WindowIcon() => AppIcon.Draw(64);
 }

@@ -1,0 +1,35 @@
+namespace BlockRain.AssetGen;
+
+/// <summary>
+/// The game's icon (a gloss block with the arrow ship over it) at any size: the window icon and the
+/// icons a release ships for desktops and launchers. The design is laid out on a 64 px grid.
+/// </summary>
+internal static class AppIcon
+{
+    /// <summary>The sizes a release ships (the usual icon-theme sizes).</summary>
+    public static readonly int[] ReleaseSizes = [16, 24, 32, 48, 64, 128, 256, 512];
+
+    public static Canvas Draw(int size)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(size, 16);
+        float s = size / 64f;
+        var c = new Canvas(size, size);
+        var block = new GlossMotif().Render(1);
+        // Shrink by a whole factor first, so small icons are filtered rather than sampled.
+        int factor = Math.Max(1, (int)(BlockFrame.Size / (50 * s)));
+        c.DrawImage(Downsample.By(block, factor), 4 * s, 14 * s, 50 * s, 50 * s);
+        ShipRenderer.Draw(c, new ArrowShip(), new ShipPen(0.36f * s, (32 - (65 * 0.36f)) * s, 2 * s));
+        return c;
+    }
+
+    /// <summary>Writes blockrain-N.png for every release size into <paramref name="dir"/>.</summary>
+    public static void WriteReleaseIcons(string dir)
+    {
+        Directory.CreateDirectory(dir);
+        foreach (var size in ReleaseSizes)
+        {
+            var icon = Draw(size);
+            File.WriteAllBytes(Path.Combine(dir, $"blockrain-{size}.png"), PngEncoder.Encode(icon.Width, icon.Height, icon.ToRgba8()));
+        }
+    }
+}
