@@ -85,7 +85,7 @@ for rid in "${rids[@]}"; do
       ;;
     win-x64)
       # A window program: no console opens beside the game (it attaches to the one it was started from).
-      dotnet publish "$project" "${common[@]}" --self-contained -p:PublishSingleFile=true -p:PublishTrimmed=true -p:OutputType=WinExe
+      dotnet publish "$project" "${common[@]}" --self-contained -p:PublishSingleFile=true -p:PublishTrimmed=true -p:WindowsRelease=true
       ;;
     *)
       dotnet publish "$project" "${common[@]}" --self-contained -p:PublishSingleFile=true -p:PublishTrimmed=true
@@ -97,6 +97,8 @@ for rid in "${rids[@]}"; do
   # Everything the publish wrote except debugging symbols.
   (cd "$out" && find . -type f ! -name '*.pdb' ! -name '*.dbg' -print0 | xargs -0 -I{} cp --parents {} "$stage/")
   cp "$work/icons"/*.png "$stage/icons/"
+  # For shortcuts: building on Linux leaves the program file itself with the default icon.
+  [ "$rid" != win-x64 ] || cp "$work/icons/blockrain.ico" "$stage/icons/"
   sed -e "s/@VERSION@/$version/g" build/package/README.txt >"$stage/README.txt"
   cp LICENSE "$stage/LICENSE.txt"
   cp build/package/THIRD-PARTY-NOTICES.txt "$stage/THIRD-PARTY-NOTICES.txt"

@@ -22,14 +22,54 @@ internal static class AppIcon
         return c;
     }
 
-    /// <summary>Writes blockrain-N.png for every release size into <paramref name="dir"/>.</summary>
+    /// <summary>
+    /// Writes blockrain-N.png for every release size into <paramref name="dir"/>, and blockrain.ico
+    /// (the sizes up to 256 px) for the Windows program.
+    /// </summary>
     public static void WriteReleaseIcons(string dir)
     {
         Directory.CreateDirectory(dir);
+        var ico = new List<(int Size, byte[] Png)>();
         foreach (var size in ReleaseSizes)
         {
             var icon = Draw(size);
-            File.WriteAllBytes(Path.Combine(dir, $"blockrain-{size}.png"), PngEncoder.Encode(icon.Width, icon.Height, icon.ToRgba8()));
+            var png = PngEncoder.Encode(icon.Width, icon.Height, icon.ToRgba8());
+            File.WriteAllBytes(Path.Combine(dir, $"blockrain-{size}.png"), png);
+            if (size <= 256) ico.Add((size, png));
         }
+
+        File.WriteAllBytes(Path.Combine(dir, "blockrain.ico"), IcoFile(ico));
+    }
+
+    /// <summary>An icon file whose pictures are PNGs (read by Windows since Vista).</summary>
+    private static byte[] IcoFile(List<(int Size, byte[] Png)> pictures)
+    {
+        using var ms = new MemoryStream();
+        using var w = new BinaryWriter(ms);
+        w.Write((ushort)0);
+        w.Write((ushort)1);
+        w.Write((ushort)pictures.Count);
+        var offset = 6 + (16 * pictures.Count);
+        foreach (var (size, png) in pictures)
+        {
+            // 0 stands for 256 in the one-byte width and height.
+            w.Write((byte)(size % 256));
+            w.Write((byte)(size % 256));
+            w.Write((byte)0);
+            w.Write((byte)0);
+            w.Write((ushort)1);
+            w.Write((ushort)32);
+            w.Write(png.Length);
+            w.Write(offset);
+            offset += png.Length;
+        }
+
+        foreach (var (_, png) in pictures)
+        {
+            w.Write(png);
+        }
+
+        w.Flush();
+        return ms.ToArray();
     }
 }
