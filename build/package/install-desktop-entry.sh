@@ -39,5 +39,4 @@ while IFS= read -r line; do
   esac
 done <"$here/blockrain.desktop" >"$apps/blockrain.desktop"
 command -v update-desktop-database >/dev/null && update-desktop-database -q "$apps" 2>/dev/null || true
-command -v gtk-update-icon-cache >/dev/null && gtk-update-icon-cache -q -t "$icons" 2>/dev/null || true
 echo "BlockRain is in the application menu (games). Remove it with: $0 --remove"
