@@ -2,7 +2,8 @@
 # Plays a Linux download the way a player's machine would: unpacked into an empty folder and started
 # from there with no .NET on PATH. Checks that
 #   --version prints the version of the archive's name;
-#   a two-minute session played by the pilot, without a window, exits 0 and writes a save;
+#   a two-minute session played by the pilot, without a window, exits 0, writes a save and ends as the
+#   same session of the JIT build does (same pilot report), so trimming and AOT changed nothing;
 #   a window shown for 90 frames (under Xvfb) exits 0 and its screenshot is a picture, not a blank.
 # Usage: build/check-release.sh dist/BlockRain-VERSION-linux-x64.tar.gz [SCREENSHOT_COPY.png]
 # Needs: xvfb-run and the window libraries (as for the tests), the .NET SDK for the picture check only.
@@ -65,6 +66,13 @@ check headless
 if [ -s "$work/pilot.json" ]; then
   printf '    pilot: %s\n' "$(tr -d ' \n' <"$work/pilot.json" | grep -o '"runs":[0-9]*,"wins":[0-9]*,"deaths":[0-9]*' || true)"
 fi
+
+label="the same session of the JIT build ends with the same pilot report"
+same_as_jit() {
+  (cd "$root" && dotnet run -c Release --project src/BlockRain.Desktop -- --headless --autoplay --seed 1 --frames 7200 \
+    --data-dir "$work/data-jit" --report "$work/pilot-jit.json" >/dev/null) && cmp -s "$work/pilot.json" "$work/pilot-jit.json"
+}
+check same_as_jit
 
 label="a window for 90 frames under Xvfb exits 0 and its screenshot is a picture"
 windowed() {
