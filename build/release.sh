@@ -52,7 +52,8 @@ done
 
 version=$(dotnet msbuild "$project" -getProperty:Version)
 runtime_version=$(dotnet msbuild "$project" -getProperty:BundledNETCoreAppPackageVersion)
-packages=$(dotnet msbuild "$project" -getProperty:NuGetPackageRoot)
+# Where restore puts the packages (the project's own NuGetPackageRoot is only known after a restore).
+packages=${NUGET_PACKAGES:-$(dotnet nuget locals global-packages --list | sed -n 's/^global-packages: //p')}
 [ -n "$version" ] || { say "no Version in Directory.Build.props"; exit 1; }
 
 work=$(mktemp -d)
@@ -66,7 +67,7 @@ dotnet run --project tools/BlockRain.AssetGen -c Release -- --icons "$work/icons
 dotnet_notices() {
   local rid=$1 dest=$2 pack
   pack="$packages/microsoft.netcore.app.runtime.$rid/$runtime_version"
-  if [ ! -f "$pack/LICENSE.TXT" ]; then pack=$(ls -d "$packages/microsoft.netcore.app.runtime.$rid"/*/ 2>/dev/null | sort -V | tail -n 1); fi
+  if [ ! -f "$pack/LICENSE.TXT" ]; then pack=$(ls -d "$packages/microsoft.netcore.app.runtime.$rid"/*/ 2>/dev/null | sort -V | tail -n 1 || true); fi
   [ -f "$pack/LICENSE.TXT" ] && [ -f "$pack/THIRD-PARTY-NOTICES.TXT" ] || { say "no .NET runtime pack for $rid in $packages"; return 1; }
   cp "$pack/LICENSE.TXT" "$dest/dotnet-LICENSE.txt"
   cp "$pack/THIRD-PARTY-NOTICES.TXT" "$dest/dotnet-THIRD-PARTY-NOTICES.txt"
