@@ -1,4 +1,3 @@
-using System.Reflection;
 using System.Text;
 using BlockRain.Engine;
 
@@ -24,9 +23,7 @@ public sealed class ReplayHeader
     /// <summary>File name → content at the start (null: the file was not there).</summary>
     public Dictionary<string, byte[]?> Files { get; } = new(StringComparer.Ordinal);
 
-    public static string CurrentVersion =>
-        typeof(GameApp).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
-        ?? typeof(GameApp).Assembly.GetName().Version?.ToString() ?? "unknown";
+    public static string CurrentVersion => GameVersion.Text;
 
     /// <summary>The header of a session about to start with these options (the seed must be set).</summary>
     public static ReplayHeader Of(GameOptions options)

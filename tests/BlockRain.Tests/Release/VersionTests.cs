@@ -4,11 +4,12 @@ using BlockRain.Engine;
 using BlockRain.Game;
 using BlockRain.Tests.Desktop;
 using BlockRain.Tests.Home;
+using BlockRain.Tests.Replay;
 using static BlockRain.Tests.Home.Screens;
 
 namespace BlockRain.Tests.Release;
 
-/// <summary>The one version number: set in Directory.Build.props, shown by --version and on the settings panel.</summary>
+/// <summary>The one version number: set in Directory.Build.props, shown by --version, on the settings panel, in recordings and bug reports.</summary>
 public class VersionTests
 {
     private static string PropsVersion()
@@ -62,5 +63,23 @@ public class VersionTests
         Assert.NotNull(line);
         Assert.True(line!.ActiveInHierarchy);
         Assert.Equal("Version " + PropsVersion(), line.GetComponent<UIText>()!.text);
+    }
+
+    [Fact]
+    public void Recordings_and_bug_reports_carry_the_version()
+    {
+        using var kit = new ReplayKit();
+        var dir = kit.NewDir();
+        var options = ReplayKit.Options(dir, seed: 2);
+        GameLog.Quiet = true;
+        using var rec = ReplayRecorder.Start(options, null);
+        var app = new GameApp(options);
+        rec.Attach(app);
+        for (var i = 0; i < 60; i++) app.Step(1f / 60f);
+        var report = BugReport.Write(dir, rec, Array.Empty<string>(), "F9", new DateTime(2026, 1, 2, 3, 4, 5));
+
+        var (player, _) = kit.Replay(File.ReadAllBytes(Path.Combine(report, BugReport.ReplayName)));
+        Assert.Equal(PropsVersion(), player.Header.Version);
+        Assert.Equal("BlockRain " + PropsVersion(), File.ReadLines(Path.Combine(report, BugReport.AboutName)).First());
     }
 }
