@@ -2,11 +2,16 @@ using BlockRain.Engine;
 
 namespace BlockRain.Game;
 
-// The version line at the foot of the settings panel, under the keys, so a player can say which build they run.
+// The version line of the settings panel, so a player can say which build they run: in the right-hand
+// column under the switches, above the volume row.
 public static partial class SceneBuilder
 {
     public const string VersionNodeName = "Version";
 
-    private static void BuildVersionLine(GameObject panel) =>
-        Ui.TextNode(panel, VersionNodeName, "Version " + GameVersion.Text, -80, -134, 420, 30, 24, KeyLegendMuted, TextAnchor.MiddleLeft);
+    private static void BuildVersionLine(GameObject panel)
+    {
+        const float w = 240, h = 36, margin = 30;
+        Ui.TextNode(panel, VersionNodeName, "Version " + GameVersion.Text, SettingsPanelWidth / 2 - margin - w / 2, -SettingsPanelHeight / 2 + 155, w, h, 26,
+            KeyLegendMuted, TextAnchor.MiddleRight);
+    }
 }
