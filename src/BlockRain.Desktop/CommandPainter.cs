@@ -211,9 +211,9 @@ internal sealed class CommandPainter : IDisposable
 
     private void DrawLines(FontFace face, in DrawCommand c, RColor tint, float dx = 0, float dy = 0)
     {
-        _layout.Layout(c.Text!, face, c.FontSize, c.X, c.Y, c.W, c.H, c.Align, c.Wrap);
+        _layout.Layout(c.Text!, face, c.FontSize, c.X, c.Y, c.W, c.H, c.Align, c.Wrap, c.WidthScale);
         foreach (ref readonly var line in _layout.Lines)
-            face.Draw(c.Text!, line.Start, line.Length, line.X + dx, line.Y + dy, _layout.Scale, tint, Area.W, Area.H);
+            face.Draw(c.Text!, line.Start, line.Length, line.X + dx, line.Y + dy, _layout.Scale, _layout.ScaleX, tint, Area.W, Area.H);
     }
 
     /// <summary>Size of the area commands are clipped to, for <see cref="FillMeter"/>.</summary>

@@ -165,12 +165,15 @@ internal sealed class FontFace : IGlyphMetrics, IDisposable
         return _others.TryGetValue(codepoint, out var j) ? j : _fallbackIndex;
     }
 
-    /// <summary>Draws text[start..start+length) with its top-left corner at (x, y).</summary>
-    public void Draw(string text, int start, int length, float x, float y, float scale, Color tint, float clipW = float.MaxValue, float clipH = float.MaxValue)
+    /// <summary>
+    /// Draws text[start..start+length) with its top-left corner at (x, y), <paramref name="scaleX"/> wide and
+    /// <paramref name="scale"/> tall per font pixel (a narrower x condenses the glyphs).
+    /// </summary>
+    public void Draw(string text, int start, int length, float x, float y, float scale, float scaleX, Color tint, float clipW = float.MaxValue, float clipH = float.MaxValue)
     {
         if (_recs.Length == 0) return;
         var pen = x;
-        var spacing = Spacing * scale;
+        var spacing = Spacing * scaleX;
         var end = start + length;
         for (var i = start; i < end;)
         {
@@ -181,11 +184,11 @@ internal sealed class FontFace : IGlyphMetrics, IDisposable
             {
                 var r = _recs[g];
                 var src = new Rectangle(r.X - _pad, r.Y - _pad, r.Width + 2 * _pad, r.Height + 2 * _pad);
-                var dst = new Rectangle(pen + (_offX[g] - _pad) * scale, y + (_offY[g] - _pad) * scale, src.Width * scale, src.Height * scale);
+                var dst = new Rectangle(pen + (_offX[g] - _pad) * scaleX, y + (_offY[g] - _pad) * scale, src.Width * scaleX, src.Height * scale);
                 Raylib.DrawTexturePro(_texture, src, dst, Vector2.Zero, 0f, tint);
                 FillMeter.Add(dst.X, dst.Y, dst.Width, dst.Height, clipW, clipH);
             }
-            pen += _adv[g] * scale + spacing;
+            pen += _adv[g] * scaleX + spacing;
         }
     }
 

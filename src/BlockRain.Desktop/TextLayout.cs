@@ -5,7 +5,8 @@ namespace BlockRain.Desktop;
 /// <summary>
 /// Breaks a text into lines and aligns them in their box, without allocating once its line buffer has
 /// grown. Lines end at line feeds and, with wrapping, at the last space that fits (a word wider than
-/// the box is cut between letters). Spaces where a line wraps or ends take no width.
+/// the box is cut between letters). Spaces where a line wraps or ends take no width. A width scale
+/// below 1 condenses the text: advances shrink, line height stays.
 /// </summary>
 internal sealed class TextLayout
 {
@@ -13,16 +14,19 @@ internal sealed class TextLayout
 
     public int Count { get; private set; }
     public float Scale { get; private set; }
+    /// <summary>Horizontal scale of glyphs and advances: <see cref="Scale"/> times the width scale.</summary>
+    public float ScaleX { get; private set; }
     public float LineAdvance { get; private set; }
     public ReadOnlySpan<TextLine> Lines => _lines.AsSpan(0, Count);
 
-    public void Layout(string text, IGlyphMetrics face, float fontSize, float x, float y, float w, float h, TextAnchor align, bool wrap)
+    public void Layout(string text, IGlyphMetrics face, float fontSize, float x, float y, float w, float h, TextAnchor align, bool wrap, float widthScale = 1f)
     {
         Count = 0;
         Scale = face.EmSize > 0 ? fontSize / face.EmSize : 0f;
+        ScaleX = Scale * widthScale;
         LineAdvance = face.LineHeight * Scale;
-        if (text.Length == 0 || Scale <= 0) return;
-        var spacing = face.Spacing * Scale;
+        if (text.Length == 0 || ScaleX <= 0) return;
+        var spacing = face.Spacing * ScaleX;
 
         var start = 0;
         var width = 0f;      // width of text[start..i)
@@ -46,7 +50,7 @@ internal sealed class TextLayout
             }
             if (c == '\r') { i++; continue; }
             var cp = Codepoint(text, i, out var units);
-            var adv = face.Advance(cp) * Scale;
+            var adv = face.Advance(cp) * ScaleX;
             var next = glyphs == 0 ? adv : width + spacing + adv;
             if (wrap && glyphs > 0 && next > w && c != ' ')
             {

@@ -28,6 +28,8 @@ public struct DrawCommand
     public float Thickness;
     public string? Text;
     public float FontSize;
+    /// <summary>Horizontal scale of a text's glyphs and advances (1: as the face is made; below 1: condensed).</summary>
+    public float WidthScale;
     public TextAnchor Align;
     public bool Outline;
     public bool Wrap;

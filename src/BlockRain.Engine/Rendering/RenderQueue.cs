@@ -17,6 +17,7 @@ public sealed class RenderQueue
         c = default;
         c.Color = Color.white;
         c.Fill = 1f;
+        c.WidthScale = 1f;
         return ref c;
     }
 }

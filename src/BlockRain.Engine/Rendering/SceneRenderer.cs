@@ -189,6 +189,7 @@ public sealed class SceneRenderer
                     c.Kind = DrawKind.Text;
                     c.Text = t.text;
                     c.FontSize = t.fontSize * t.drawScale * k;
+                    c.WidthScale = t.widthScale;
                     c.Color = t.color;
                     c.Outline = t.outline;
                     c.Align = t.alignment;
@@ -260,6 +261,7 @@ public sealed class SceneRenderer
                     c.Kind = DrawKind.Text;
                     c.Text = t.text;
                     c.FontSize = t.fontSize * t.drawScale * sy;
+                    c.WidthScale = t.widthScale;
                     c.Color = t.color;
                     c.Outline = t.outline;
                     c.Align = t.alignment;

@@ -16,4 +16,9 @@ public sealed class UIText : UIGraphic
     public bool wrap { get; set; }
     /// <summary>Drawn size relative to <see cref="fontSize"/>, about the box's centre (a number that punches).</summary>
     public float drawScale { get; set; } = 1f;
+    /// <summary>
+    /// Width of the glyphs and their advances relative to their height: below 1 the text is condensed, so
+    /// a long number can keep its height and still fit its block.
+    /// </summary>
+    public float widthScale { get; set; } = 1f;
 }

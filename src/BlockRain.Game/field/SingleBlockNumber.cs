@@ -27,7 +27,7 @@ public sealed class SingleBlockNumber : Component
         gameObject.Position = pos;
     }
 
-    /// <summary>Size of one- and two-digit numbers: their digits stand about 41 % of a block's height.</summary>
+    /// <summary>Size of numbers up to three digits: their digits stand about 41 % of a block's height.</summary>
     public const float FontSize = 150f;
 
     /// <summary>Widest a number may be (label pixels, 0.01 world units each): just inside the block's face.</summary>
@@ -36,9 +36,20 @@ public sealed class SingleBlockNumber : Component
     /// <summary>Advance of one digit of the outlined face, per unit of font size.</summary>
     public const float DigitAdvance = 0.64f;
 
-    /// <summary>Font size for a number of <paramref name="length"/> characters: as big as fits the block.</summary>
+    /// <summary>
+    /// Narrowest a number is drawn, relative to its height. Condensing keeps a long number as tall as a
+    /// short one; past this the strokes and the rim between digits get too thin to read at a glance, so
+    /// longer numbers shrink instead.
+    /// </summary>
+    public const float MinWidthScale = 0.72f;
+
+    /// <summary>How much a number of <paramref name="length"/> characters is condensed to fit the block (1: not at all).</summary>
+    public static float WidthScaleFor(int length) =>
+        Math.Clamp(MaxWidth / (length * DigitAdvance * FontSize), MinWidthScale, 1f);
+
+    /// <summary>Font size for a number of <paramref name="length"/> characters: as big as fits the block, condensed.</summary>
     public static float SizeFor(int length) =>
-        length <= 2 ? FontSize : MathF.Min(FontSize, MaxWidth / (length * DigitAdvance));
+        MathF.Min(FontSize, MaxWidth / (length * DigitAdvance * WidthScaleFor(length)));
 
     public void showText(int number)
     {
@@ -46,6 +57,7 @@ public sealed class SingleBlockNumber : Component
         var text = DecimalText.Of(number);
         countTxt.text = text;
         countTxt.fontSize = SizeFor(text.Length);
+        countTxt.widthScale = WidthScaleFor(text.Length);
     }
 
     public const float PunchSeconds = 0.15f;

@@ -6,7 +6,7 @@ namespace BlockRain.Tests.Art;
 
 /// <summary>
 /// Lays a block number over a block picture the way the desktop painter does (outlined face, the HP
-/// label's size rule, centred in the label's box 0.1 world units above the cell) and measures the contrast
+/// label's size and condensing rules, centred in the label's box 0.1 world units above the cell) and measures the contrast
 /// between the digit and the block pixels right around it. Everything works in the picture's own pixels:
 /// a label pixel is 0.01 world units, as is a pixel of a 100-pixels-per-unit block picture.
 /// </summary>
@@ -46,7 +46,8 @@ internal sealed class DigitContrast
     public double Rim { get; }
 
     /// <summary>Width of a number as the painter lays it out at the label's size, in label pixels.</summary>
-    public float Width(string text) => text.Sum(c => _glyphs[c].Adv) * SingleBlockNumber.SizeFor(text.Length) / _em;
+    public float Width(string text) =>
+        text.Sum(c => _glyphs[c].Adv) * SingleBlockNumber.SizeFor(text.Length) * SingleBlockNumber.WidthScaleFor(text.Length) / _em;
 
     /// <summary>Height of a digit's fill at <paramref name="fontSize"/>, in label pixels.</summary>
     public float FillHeight(char digit, float fontSize)
@@ -104,7 +105,9 @@ internal sealed class DigitContrast
     {
         var size = SingleBlockNumber.SizeFor(text.Length);
         var scale = size / _em;
-        var width = text.Sum(c => _glyphs[c].Adv) * scale;
+        // Long numbers are condensed: glyphs and advances narrower, height unchanged.
+        var scaleX = scale * SingleBlockNumber.WidthScaleFor(text.Length);
+        var width = text.Sum(c => _glyphs[c].Adv) * scaleX;
         // The label's box is centred 0.1 world units (10 px) above the picture's centre.
         float cx = w / 2f, cy = h / 2f - 10f;
         var pen = cx - width / 2f;
@@ -113,11 +116,11 @@ internal sealed class DigitContrast
         foreach (var ch in text)
         {
             var g = _glyphs[ch];
-            float x0 = pen + g.Ox * scale, y0 = lineTop + g.Oy * scale;
+            float x0 = pen + g.Ox * scaleX, y0 = lineTop + g.Oy * scale;
             for (var y = Math.Max(0, (int)y0); y < Math.Min(h, (int)MathF.Ceiling(y0 + g.H * scale)); y++)
-                for (var x = Math.Max(0, (int)x0); x < Math.Min(w, (int)MathF.Ceiling(x0 + g.W * scale)); x++)
+                for (var x = Math.Max(0, (int)x0); x < Math.Min(w, (int)MathF.Ceiling(x0 + g.W * scaleX)); x++)
                 {
-                    var u = g.X + (x + 0.5f - x0) / scale;
+                    var u = g.X + (x + 0.5f - x0) / scaleX;
                     var v = g.Y + (y + 0.5f - y0) / scale;
                     if (u < g.X || v < g.Y || u > g.X + g.W || v > g.Y + g.H) continue;
                     var (r, gg, b, a) = Bilinear(u - 0.5f, v - 0.5f);
@@ -128,7 +131,7 @@ internal sealed class DigitContrast
                     layer[i + 2] = b * a + layer[i + 2] * k;
                     layer[i + 3] = a + layer[i + 3] * k;
                 }
-            pen += g.Adv * scale;
+            pen += g.Adv * scaleX;
         }
         return layer;
     }

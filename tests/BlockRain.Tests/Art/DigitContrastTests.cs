@@ -62,7 +62,8 @@ public class DigitContrastTests
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
-    public void Short_numbers_stand_at_least_40_percent_of_a_block_tall(int length)
+    [InlineData(3)]
+    public void Numbers_up_to_three_digits_stand_at_least_40_percent_of_a_block_tall(int length)
     {
         var measure = new DigitContrast(new ResourceManager(AssetLocator.Find()));
         var size = SingleBlockNumber.SizeFor(length);
@@ -73,6 +74,22 @@ public class DigitContrastTests
             _output.WriteLine($"'{digit}' at {size:0}: {share:P1}");
             Assert.True(share >= 0.40f, $"'{digit}' fills only {share:P1} of the block");
         }
+    }
+
+    [Theory]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    public void Longer_numbers_are_condensed_as_far_as_readable_then_fill_the_face(int length)
+    {
+        // Shrinking costs height; it only starts once condensing has gone as far as it may.
+        Assert.Equal(SingleBlockNumber.MinWidthScale, SingleBlockNumber.WidthScaleFor(length));
+        var measure = new DigitContrast(new ResourceManager(AssetLocator.Find()));
+        var width = measure.Width(new string('8', length));
+        var size = SingleBlockNumber.SizeFor(length);
+        _output.WriteLine($"{length} digits at {size:0}, {SingleBlockNumber.WidthScaleFor(length):0.00} wide: '8' stands {measure.FillHeight('8', size) / 250f:P1}, {width:0} px wide");
+        Assert.True(width >= SingleBlockNumber.MaxWidth - 1f, $"{length} digits are only {width:0} px wide");
     }
 
     [Fact]

@@ -87,6 +87,19 @@ public class TextLayoutTests
     }
 
     [Fact]
+    public void A_width_scale_condenses_the_glyphs_but_not_the_lines()
+    {
+        var l = new TextLayout();
+        l.Layout("abc", new Mono { Spacing = 1 }, 30, 0, 0, 1000, 1000, TextAnchor.MiddleCenter, wrap: false, widthScale: 0.8f);
+        Assert.Equal(3f, l.Scale);
+        Assert.Equal(2.4f, l.ScaleX, 4);
+        Assert.Equal(36f, l.LineAdvance);
+        // Three 24 px glyphs and two 2.4 px gaps, still centred in the box.
+        Assert.Equal(76.8f, l.Lines[0].Width, 3);
+        Assert.Equal((1000f - 76.8f) / 2f, l.Lines[0].X, 3);
+    }
+
+    [Fact]
     public void A_code_point_outside_the_basic_plane_is_one_glyph()
     {
         var l = new TextLayout();

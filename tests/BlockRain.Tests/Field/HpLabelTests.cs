@@ -31,6 +31,35 @@ public class HpLabelTests
         Assert.Same(pool.gameObject, fresh.Parent);
     }
 
+    [Theory]
+    [InlineData(7, 1f)]
+    [InlineData(88, 1f)]
+    [InlineData(390, 0.8194f)]
+    [InlineData(1234, 0.72f)]
+    public void Long_numbers_are_drawn_condensed_and_punch_only_in_size(int hp, float widthScale)
+    {
+        using var rig = new FieldRig();
+        var cell = Cell(rig.Scene, "cell", Vector3.Zero);
+        var label = BlockNumberController.instance!.SetBlockNumber(cell)!;
+        var number = label.GetComponent<SingleBlockNumber>()!;
+        number.showText(hp);
+        var text = DecimalText.Of(hp);
+
+        var still = Drawn(rig.Scene, text);
+        Assert.Equal(widthScale, still.WidthScale, 3);
+        number.Punch();
+        var punched = Drawn(rig.Scene, text);
+        Assert.Equal(widthScale, punched.WidthScale, 3);
+        Assert.Equal(1f + SingleBlockNumber.PunchScale, punched.FontSize / still.FontSize, 3);
+    }
+
+    private static DrawCommand Drawn(Scene scene, string text)
+    {
+        var q = new RenderQueue();
+        new SceneRenderer().Collect(scene, q);
+        return Assert.Single(q.Items.ToArray(), c => c.Kind == DrawKind.Text && c.Text == text);
+    }
+
     [Fact]
     public void A_label_hides_on_the_first_frame_its_cell_is_off_and_is_not_free_before()
     {
