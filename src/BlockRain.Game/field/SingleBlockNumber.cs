@@ -30,11 +30,14 @@ public sealed class SingleBlockNumber : Component
     /// <summary>Size of numbers up to three digits: their digits stand about 41 % of a block's height.</summary>
     public const float FontSize = 150f;
 
-    /// <summary>Widest a number may be (label pixels, 0.01 world units each): just inside the block's face.</summary>
+    /// <summary>Widest a number may be, rim included (label pixels, 0.01 world units each): just inside the block's face.</summary>
     public const float MaxWidth = 236f;
 
     /// <summary>Advance of one digit of the outlined face, per unit of font size.</summary>
     public const float DigitAdvance = 0.64f;
+
+    /// <summary>The rim standing out past the first and last digit's advance, together, per unit of font size.</summary>
+    public const float RimOverhang = 0.07f;
 
     /// <summary>
     /// Narrowest a number is drawn, relative to its height. Condensing keeps a long number as tall as a
@@ -45,11 +48,14 @@ public sealed class SingleBlockNumber : Component
 
     /// <summary>How much a number of <paramref name="length"/> characters is condensed to fit the block (1: not at all).</summary>
     public static float WidthScaleFor(int length) =>
-        Math.Clamp(MaxWidth / (length * DigitAdvance * FontSize), MinWidthScale, 1f);
+        Math.Clamp(MaxWidth / (Span(length) * FontSize), MinWidthScale, 1f);
 
     /// <summary>Font size for a number of <paramref name="length"/> characters: as big as fits the block, condensed.</summary>
     public static float SizeFor(int length) =>
-        MathF.Min(FontSize, MaxWidth / (length * DigitAdvance * WidthScaleFor(length)));
+        MathF.Min(FontSize, MaxWidth / (Span(length) * WidthScaleFor(length)));
+
+    // Width of a number, rim included, per unit of font size before condensing.
+    private static float Span(int length) => length * DigitAdvance + RimOverhang;
 
     public void showText(int number)
     {

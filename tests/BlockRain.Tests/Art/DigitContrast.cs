@@ -20,6 +20,7 @@ internal sealed class DigitContrast
     private readonly Dictionary<char, (int X, int Y, int W, int H, int Ox, int Oy, int Adv)> _glyphs = new();
     private readonly float _em;
     private readonly float _lineHeight;
+    private readonly float _rimEdge;
 
     public DigitContrast(ResourceManager res)
     {
@@ -29,6 +30,9 @@ internal sealed class DigitContrast
         _em = Field(File.ReadLines(main).First(), "size");
         var lines = File.ReadAllLines(outline);
         _lineHeight = Field(lines.First(l => l.StartsWith("common", StringComparison.Ordinal)), "lineHeight");
+        var field = lines.First(l => l.StartsWith("distanceField", StringComparison.Ordinal));
+        // The painter draws the rim out to this field value: the edge of everything the number covers.
+        _rimEdge = 0.5f - Field(field, "outline") / Field(field, "distanceRange");
         var pageFile = lines.First(l => l.StartsWith("page", StringComparison.Ordinal)).Split('"')[1];
         _page = PngReader.TryDecode(Path.Combine(Path.GetDirectoryName(outline)!, pageFile), out _pageW, out _pageH)
             ?? throw new InvalidOperationException("outline page unreadable");
@@ -48,6 +52,30 @@ internal sealed class DigitContrast
     /// <summary>Width of a number as the painter lays it out at the label's size, in label pixels.</summary>
     public float Width(string text) =>
         text.Sum(c => _glyphs[c].Adv) * SingleBlockNumber.SizeFor(text.Length) * SingleBlockNumber.WidthScaleFor(text.Length) / _em;
+
+    /// <summary>
+    /// Width of what a number covers, rim included, as the painter draws it (label pixels): from the left
+    /// edge of the first digit's rim to the right edge of the last one's.
+    /// </summary>
+    public float InkWidth(string text)
+    {
+        var scaleX = SingleBlockNumber.SizeFor(text.Length) * SingleBlockNumber.WidthScaleFor(text.Length) / _em;
+        float pen = 0, left = float.MaxValue, right = float.MinValue;
+        foreach (var ch in text)
+        {
+            var g = _glyphs[ch];
+            for (var x = 0; x < g.W; x++)
+                for (var y = 0; y < g.H; y++)
+                {
+                    if (PagePixel(g.X + x, g.Y + y).A < _rimEdge) continue;
+                    left = MathF.Min(left, pen + (g.Ox + x) * scaleX);
+                    right = MathF.Max(right, pen + (g.Ox + x + 1) * scaleX);
+                    break;
+                }
+            pen += g.Adv * scaleX;
+        }
+        return right - left;
+    }
 
     /// <summary>Height of a digit's fill at <paramref name="fontSize"/>, in label pixels.</summary>
     public float FillHeight(char digit, float fontSize)

@@ -86,9 +86,10 @@ public class DigitContrastTests
         // Shrinking costs height; it only starts once condensing has gone as far as it may.
         Assert.Equal(SingleBlockNumber.MinWidthScale, SingleBlockNumber.WidthScaleFor(length));
         var measure = new DigitContrast(new ResourceManager(AssetLocator.Find()));
-        var width = measure.Width(new string('8', length));
+        // '4' has the widest rim: a row of them reaches furthest.
+        var width = measure.InkWidth(new string('4', length));
         var size = SingleBlockNumber.SizeFor(length);
-        _output.WriteLine($"{length} digits at {size:0}, {SingleBlockNumber.WidthScaleFor(length):0.00} wide: '8' stands {measure.FillHeight('8', size) / 250f:P1}, {width:0} px wide");
+        _output.WriteLine($"{length} digits at {size:0.0}, {SingleBlockNumber.WidthScaleFor(length):0.00} wide: '8' stands {measure.FillHeight('8', size) / 250f:P1}, covers {width:0} px");
         Assert.True(width >= SingleBlockNumber.MaxWidth - 1f, $"{length} digits are only {width:0} px wide");
     }
 
@@ -103,5 +104,18 @@ public class DigitContrastTests
             var width = measure.Width(new string('8', length));
             Assert.True(width <= SingleBlockNumber.MaxWidth + 1f, $"{length} digits are {width:0} px wide");
         }
+    }
+
+    [Theory]
+    [InlineData("888")]
+    [InlineData("4747")]
+    [InlineData("40404")]
+    [InlineData("4444444")]
+    public void A_numbers_rim_stays_on_the_block_face_too(string text)
+    {
+        // The rim stands out past the first and last digit's advance; it must not reach over the face's edge.
+        var width = new DigitContrast(new ResourceManager(AssetLocator.Find())).InkWidth(text);
+        _output.WriteLine($"\"{text}\" covers {width:0.0} px");
+        Assert.True(width <= SingleBlockNumber.MaxWidth + 0.5f, $"\"{text}\" covers {width:0.0} px");
     }
 }

@@ -34,7 +34,7 @@ public class HpLabelTests
     [Theory]
     [InlineData(7, 1f)]
     [InlineData(88, 1f)]
-    [InlineData(390, 0.8194f)]
+    [InlineData(390, 0.7906f)]
     [InlineData(1234, 0.72f)]
     public void Long_numbers_are_drawn_condensed_and_punch_only_in_size(int hp, float widthScale)
     {
