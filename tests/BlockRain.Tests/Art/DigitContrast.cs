@@ -21,6 +21,7 @@ internal sealed class DigitContrast
     private readonly float _em;
     private readonly float _lineHeight;
     private readonly float _rimEdge;
+    private readonly float _range;
 
     public DigitContrast(ResourceManager res)
     {
@@ -32,7 +33,8 @@ internal sealed class DigitContrast
         _lineHeight = Field(lines.First(l => l.StartsWith("common", StringComparison.Ordinal)), "lineHeight");
         var field = lines.First(l => l.StartsWith("distanceField", StringComparison.Ordinal));
         // The painter draws the rim out to this field value: the edge of everything the number covers.
-        _rimEdge = 0.5f - Field(field, "outline") / Field(field, "distanceRange");
+        _range = Field(field, "distanceRange");
+        _rimEdge = 0.5f - Field(field, "outline") / _range;
         var pageFile = lines.First(l => l.StartsWith("page", StringComparison.Ordinal)).Split('"')[1];
         _page = PngReader.TryDecode(Path.Combine(Path.GetDirectoryName(outline)!, pageFile), out _pageW, out _pageH)
             ?? throw new InvalidOperationException("outline page unreadable");
@@ -42,12 +44,14 @@ internal sealed class DigitContrast
             _glyphs[id] = ((int)Field(l, "x"), (int)Field(l, "y"), (int)Field(l, "width"), (int)Field(l, "height"),
                 (int)Field(l, "xoffset"), (int)Field(l, "yoffset"), (int)Field(l, "xadvance"));
         }
-        (Fill, Rim) = PageColours();
     }
 
-    /// <summary>Relative luminance of the number's fill and of its rim, as baked into the page.</summary>
-    public double Fill { get; }
-    public double Rim { get; }
+    /// <summary>
+    /// Relative luminance of the number's fill and of its rim. The page holds only the distance field; the
+    /// painter draws the fill in the label's colour (white) and the rim black.
+    /// </summary>
+    public double Fill => 1.0;
+    public double Rim => 0.0;
 
     /// <summary>Width of a number as the painter lays it out at the label's size, in label pixels.</summary>
     public float Width(string text) =>
@@ -141,6 +145,8 @@ internal sealed class DigitContrast
         var pen = cx - width / 2f;
         var lineTop = cy - _lineHeight * scale / 2f;
         var layer = new float[w * h * 4];
+        // Change of the field across one pixel, along the narrower axis.
+        var edge = 1f / (_range * MathF.Min(scale, scaleX));
         foreach (var ch in text)
         {
             var g = _glyphs[ch];
@@ -151,12 +157,16 @@ internal sealed class DigitContrast
                     var u = g.X + (x + 0.5f - x0) / scaleX;
                     var v = g.Y + (y + 0.5f - y0) / scale;
                     if (u < g.X || v < g.Y || u > g.X + g.W || v > g.Y + g.H) continue;
-                    var (r, gg, b, a) = Bilinear(u - 0.5f, v - 0.5f);
+                    // As the rim shader does: the rim out to its field value, the white fill over it,
+                    // each edge about one pixel wide.
+                    var d = FieldAt(u - 0.5f, v - 0.5f);
+                    var a = Math.Clamp((d - _rimEdge) / edge + 0.5f, 0f, 1f);
+                    var fill = Math.Clamp((d - 0.5f) / edge + 0.5f, 0f, 1f);
                     var i = (y * w + x) * 4;
                     var k = 1 - a;
-                    layer[i] = r * a + layer[i] * k;
-                    layer[i + 1] = gg * a + layer[i + 1] * k;
-                    layer[i + 2] = b * a + layer[i + 2] * k;
+                    layer[i] = fill + layer[i] * k;
+                    layer[i + 1] = fill + layer[i + 1] * k;
+                    layer[i + 2] = fill + layer[i + 2] * k;
                     layer[i + 3] = a + layer[i + 3] * k;
                 }
             pen += g.Adv * scaleX;
@@ -164,17 +174,12 @@ internal sealed class DigitContrast
         return layer;
     }
 
-    private (float R, float G, float B, float A) Bilinear(float u, float v)
+    private float FieldAt(float u, float v)
     {
         int x = (int)MathF.Floor(u), y = (int)MathF.Floor(v);
         float fx = u - x, fy = v - y;
-        float r = 0, g = 0, b = 0, a = 0;
-        foreach (var (px, py, wt) in new[] { (x, y, (1 - fx) * (1 - fy)), (x + 1, y, fx * (1 - fy)), (x, y + 1, (1 - fx) * fy), (x + 1, y + 1, fx * fy) })
-        {
-            var (pr, pg, pb, pa) = PagePixel(px, py);
-            r += pr * pa * wt; g += pg * pa * wt; b += pb * pa * wt; a += pa * wt;
-        }
-        return a > 0 ? (r / a, g / a, b / a, a) : (0, 0, 0, 0);
+        return PagePixel(x, y).A * (1 - fx) * (1 - fy) + PagePixel(x + 1, y).A * fx * (1 - fy)
+            + PagePixel(x, y + 1).A * (1 - fx) * fy + PagePixel(x + 1, y + 1).A * fx * fy;
     }
 
     private (float R, float G, float B, float A) PagePixel(int x, int y)
@@ -182,19 +187,6 @@ internal sealed class DigitContrast
         if ((uint)x >= (uint)_pageW || (uint)y >= (uint)_pageH) return (0, 0, 0, 0);
         var i = (y * _pageW + x) * 4;
         return (_page[i] / 255f, _page[i + 1] / 255f, _page[i + 2] / 255f, _page[i + 3] / 255f);
-    }
-
-    private (double Fill, double Rim) PageColours()
-    {
-        double hi = 0, lo = 1;
-        for (var i = 0; i < _pageW * _pageH; i++)
-        {
-            if (_page[i * 4 + 3] < 255) continue;
-            var l = Luminance(_page[i * 4] / 255.0, _page[i * 4 + 1] / 255.0, _page[i * 4 + 2] / 255.0);
-            hi = Math.Max(hi, l);
-            lo = Math.Min(lo, l);
-        }
-        return (hi, lo);
     }
 
     /// <summary>WCAG relative luminance of an sRGB colour.</summary>
