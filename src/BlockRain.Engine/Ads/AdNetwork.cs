@@ -53,13 +53,36 @@ public sealed class AdNetwork
     /// <summary>The SDK's single shared rewarded-video object.</summary>
     public RewardBasedVideoAd RewardBasedVideo => _video ??= new RewardBasedVideoAd(this);
 
+    private readonly Stack<PendingReport> _freeReports = new();
+
+    /// <summary>Queues a report to the game; <paramref name="a"/> is a handler kept by its ad, so a report makes no garbage.</summary>
     internal void Report(AdReport report, Action a)
     {
-        _queue.PostNow(() =>
+        var entry = _freeReports.Count > 0 ? _freeReports.Pop() : new PendingReport(this);
+        entry.Report = report;
+        entry.Handler = a;
+        _queue.PostNow(entry);
+    }
+
+    /// <summary>A queued report, back in the network's free list once it has run.</summary>
+    private sealed class PendingReport : IQueuedWork
+    {
+        private readonly AdNetwork _net;
+        public AdReport Report;
+        public Action? Handler;
+
+        public PendingReport(AdNetwork net) { _net = net; }
+
+        public void Run()
         {
-            Journal?.Reached(report);
-            a();
-        });
+            var report = Report;
+            var handler = Handler!;
+            Handler = null;
+            // Freed first: the handler may report again.
+            _net._freeReports.Push(this);
+            _net.Journal?.Reached(report);
+            handler();
+        }
     }
 
     internal void After(AdDecision ends, float seconds, Action done) => _timers.Add((Clock + seconds, ends, done));
@@ -108,8 +131,7 @@ public sealed class AdNetwork
             if (!o.RewardGiven && Decide(AdDecision.VideoPlayedOut, o.Remaining <= 0))
             {
                 o.RewardGiven = true;
-                var v = RewardBasedVideo;
-                Report(AdReport.VideoRewarded, () => v.RaiseRewarded(new Reward("coins", 1)));
+                Report(AdReport.VideoRewarded, RewardBasedVideo.RaiseRewarded);
             }
             if (o.RewardGiven)
             {
@@ -137,8 +159,7 @@ public sealed class AdNetwork
         _closedAt = Clock;
         if (o.Kind == AdOverlayKind.Rewarded)
         {
-            var v = RewardBasedVideo;
-            Report(AdReport.VideoClosed, () => v.RaiseClosed());
+            Report(AdReport.VideoClosed, RewardBasedVideo.RaiseClosed);
         }
         else
         {

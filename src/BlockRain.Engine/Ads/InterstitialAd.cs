@@ -9,7 +9,13 @@ public sealed class InterstitialAd
     {
         _net = net;
         AdUnitId = adUnitId;
+        _loadEnds = LoadEnds;
+        RaiseClosed = () => OnAdClosed?.Invoke(this, EventArgs.Empty);
     }
+
+    // Made once: queued with each load and each close.
+    private readonly Action _loadEnds;
+    internal readonly Action RaiseClosed;
 
     public string AdUnitId { get; }
     public bool Loaded { get; private set; }
@@ -20,11 +26,13 @@ public sealed class InterstitialAd
         _ = request;
         if (_loading || Loaded) return;
         _loading = true;
-        _net.After(AdDecision.InterstitialLoadEnds, _net.Settings.LoadDelaySeconds, () =>
-        {
-            _loading = false;
-            Loaded = _net.DrawFill(AdDecision.InterstitialFills);
-        });
+        _net.After(AdDecision.InterstitialLoadEnds, _net.Settings.LoadDelaySeconds, _loadEnds);
+    }
+
+    private void LoadEnds()
+    {
+        _loading = false;
+        Loaded = _net.DrawFill(AdDecision.InterstitialFills);
     }
 
     public bool IsLoaded() => Loaded && _net.Overlay == null;
@@ -35,6 +43,4 @@ public sealed class InterstitialAd
         Loaded = false;
         _net.ShowInterstitial(this);
     }
-
-    internal void RaiseClosed() => OnAdClosed?.Invoke(this, EventArgs.Empty);
 }

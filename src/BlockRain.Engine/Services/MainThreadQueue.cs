@@ -9,8 +9,8 @@ namespace BlockRain.Engine;
 /// </summary>
 public sealed class MainThreadQueue
 {
-    private readonly ConcurrentQueue<(long Seq, Action Work)> _queue = new();
-    private readonly List<(long Seq, Action Work)> _batch = new();
+    private readonly ConcurrentQueue<(long Seq, Action? Work, IQueuedWork? Entry)> _queue = new();
+    private readonly List<(long Seq, Action? Work, IQueuedWork? Entry)> _batch = new();
     private long _reserved;
     private long _inFlight;
     private readonly object _gate = new();
@@ -25,9 +25,11 @@ public sealed class MainThreadQueue
     }
 
     /// <summary>Delivers a reserved report; may be called from any thread.</summary>
-    public void Post(long seq, Action work)
+    public void Post(long seq, Action work) => Enqueue(seq, work, null);
+
+    private void Enqueue(long seq, Action? work, IQueuedWork? entry)
     {
-        _queue.Enqueue((seq, work));
+        _queue.Enqueue((seq, work, entry));
         lock (_gate)
         {
             Interlocked.Decrement(ref _inFlight);
@@ -45,6 +47,9 @@ public sealed class MainThreadQueue
     /// <summary>Queues work raised on the main thread itself; it runs at the next hand-over, after what was queued before it.</summary>
     public void PostNow(Action work) => Post(Reserve(), work);
 
+    /// <summary>As <see cref="PostNow(Action)"/>, for a reusable entry: frequent reports need not make a closure each.</summary>
+    public void PostNow(IQueuedWork entry) => Enqueue(Reserve(), null, entry);
+
     public bool LastDrainRanOnMainThread { get; private set; } = true;
 
     public void Drain()
@@ -58,7 +63,11 @@ public sealed class MainThreadQueue
         while (_queue.TryDequeue(out var item)) _batch.Add(item);
         _batch.Sort(static (a, b) => a.Seq.CompareTo(b.Seq));
         LastDrainRanOnMainThread = Environment.CurrentManagedThreadId == MainThreadId;
-        foreach (var (_, work) in _batch) work();
+        foreach (var (_, work, entry) in _batch)
+        {
+            if (work != null) work();
+            else entry!.Run();
+        }
         _batch.Clear();
     }
 }

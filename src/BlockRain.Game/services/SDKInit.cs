@@ -63,7 +63,10 @@ public sealed class SDKInit : Component
         rewardBasedVideo.OnAdClosed += RewardBasedVideoClosed;
     }
 
-    private static AdRequest NewRequest() => new AdRequest.Builder().Build();
+    // A request carries nothing: one serves every load.
+    private static readonly AdRequest Request = new AdRequest.Builder().Build();
+
+    private static AdRequest NewRequest() => Request;
 
     public void RequestRewardBasedVideo() => rewardBasedVideo?.LoadAd(NewRequest(), Config.RewardedUnitId);
 
