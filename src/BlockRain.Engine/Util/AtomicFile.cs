@@ -32,7 +32,8 @@ public static class AtomicFile
             if (Names.Count < 64) Names[path] = names;
         }
         var (full, dir, tmp) = names;
-        Directory.CreateDirectory(dir);
+        // CreateDirectory makes a DirectoryInfo each time; the folder is there for every save but the first.
+        if (!Directory.Exists(dir)) Directory.CreateDirectory(dir);
         UnixFileMode? mode = null;
         if (!OperatingSystem.IsWindows() && FileKind.Of(full).Kind == FileKindOf.Regular)
         {
@@ -44,13 +45,14 @@ public static class AtomicFile
         {
             // A leftover (or anything planted) under the temporary name goes first; CreateNew never follows a link.
             if (FileKind.Of(tmp).Kind is FileKindOf.Regular or FileKindOf.SymbolicLink or FileKindOf.Special) File.Delete(tmp);
-            // Unbuffered: the content goes in one write, and a stream buffer would be 4 KB of garbage per save.
-            using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.None))
+            // A bare handle: the content goes in one write, and a stream (with or without its buffer) would
+            // be garbage at every save.
+            using (var handle = File.OpenHandle(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 created = true;
-                if (mode is { } m && !OperatingSystem.IsWindows()) File.SetUnixFileMode(fs.SafeFileHandle, m);
-                fs.Write(bytes);
-                fs.Flush(true);
+                if (mode is { } m && !OperatingSystem.IsWindows()) File.SetUnixFileMode(handle, m);
+                RandomAccess.Write(handle, bytes, 0);
+                RandomAccess.FlushToDisk(handle);
             }
             File.Move(tmp, full, overwrite: true);
             created = false;

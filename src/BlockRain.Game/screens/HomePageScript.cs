@@ -150,11 +150,41 @@ public sealed class HomePageScript : Component
         if (k == 0) return DecimalText.Of(number);
         if (k >= 1 && k <= 99) return Short(Math.Round((double)x, 2, MidpointRounding.ToEven));
         if (k >= 100 && k <= 999) return Short(Math.Round((double)x, 1, MidpointRounding.ToEven));
-        if (k >= 1000 && k <= 9999) return k.ToString(CultureInfo.InvariantCulture) + "K";
+        if (k >= 1000 && k <= 9999) return Short(k);
         return "";
     }
 
-    private static string Short(double v) => v.ToString("G15", CultureInfo.InvariantCulture) + "K";
+    // Short forms are made once each: the coin and price texts are set again at every visit and purchase,
+    // and many numbers share one ("12.34K"). Formatted on the stack, looked up by their characters.
+    private static readonly Dictionary<string, string> ShortTexts = new(512, StringComparer.Ordinal);
+    private static readonly Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> ShortLookup = ShortTexts.GetAlternateLookup<ReadOnlySpan<char>>();
+
+    private static string Short(double v)
+    {
+        Span<char> chars = stackalloc char[32];
+        v.TryFormat(chars, out var n, "G15", CultureInfo.InvariantCulture);
+        return Kept(chars, n);
+    }
+
+    private static string Short(int k)
+    {
+        Span<char> chars = stackalloc char[16];
+        k.TryFormat(chars, out var n, default, CultureInfo.InvariantCulture);
+        return Kept(chars, n);
+    }
+
+    private static string Kept(Span<char> chars, int n)
+    {
+        chars[n++] = 'K';
+        var text = chars[..n];
+        lock (ShortTexts)
+        {
+            if (ShortLookup.TryGetValue(text, out var kept)) return kept;
+            var made = new string(text);
+            ShortTexts[made] = made;
+            return made;
+        }
+    }
 
     // ---- switches ----
 
@@ -341,7 +371,7 @@ public sealed class HomePageScript : Component
 
     private static Button? ButtonOf(GameObject? o) => o?.GetComponent<Button>();
     private static UIText? TextOf(GameObject? o) => o?.GetComponent<UIText>();
-    private static string Num(int v) => v.ToString(CultureInfo.InvariantCulture);
+    private static string Num(int v) => DecimalText.Of(v);
 
     private static void SetText(GameObject? o, string text)
     {
