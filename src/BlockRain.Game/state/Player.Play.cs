@@ -132,11 +132,18 @@ public sealed partial class Player
         var old = GetComponent<PolygonCollider2D>();
         if (old != null) gameObject.RemoveComponent(old);
         var body = new PolygonCollider2D();
+        var sprite = GetComponent<SpriteRenderer>()?.sprite;
         // Without the skin's picture there is no outline to take; a ship-sized box keeps it touchable,
         // or no block and no finish line could ever end the run.
-        if (GetComponent<SpriteRenderer>()?.sprite == null) body.points = (Vector2[])MissingSkinOutline.Clone();
+        if (sprite == null) body.points = (Vector2[])MissingSkinOutline.Clone();
+        // Refitted at every run: the same skin takes over the removed collider's copy of its outline
+        // instead of copying the outline again.
+        else if (old != null && ReferenceEquals(sprite, _fittedTo) && old.points.Length >= 3) body.points = old.points;
+        _fittedTo = sprite;
         gameObject.AddComponent(body);
     }
+
+    private Sprite? _fittedTo;
 
     /// <summary>A 130 × 150 pixel ship at 100 pixels per unit, about its centre.</summary>
     private static readonly Vector2[] MissingSkinOutline = { new(-0.65f, -0.75f), new(0.65f, -0.75f), new(0.65f, 0.75f), new(-0.65f, 0.75f) };
