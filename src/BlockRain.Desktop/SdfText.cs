@@ -50,35 +50,29 @@ internal sealed class SdfText : IDisposable
         }
         """;
 
-    private readonly Shader _plain;
-    private readonly Shader? _rim;
+    private readonly Shader _shader;
 
-    private SdfText(Shader plain, Shader? rim)
-    {
-        _plain = plain;
-        _rim = rim;
-    }
+    private SdfText(Shader shader) { _shader = shader; }
 
-    /// <summary>The shaders for a face, or null when the face is no distance field or the driver refuses them.</summary>
+    /// <summary>The shader for a face (with its rim when it has one), or null when the face is no distance field or the driver refuses it.</summary>
     public static SdfText? For(FontFace face, Color rimColor)
     {
         if (!face.IsDistanceField) return null;
-        var plain = Compile(Plain);
-        if (plain == null) return null;
-        Shader? rim = null;
         if (face.Outline > 0)
         {
             var inv = CultureInfo.InvariantCulture;
             var edge = 0.5f - face.Outline / face.DistanceRange;
             var src = Rim.Replace("RIM_EDGE", edge.ToString("0.0000", inv), StringComparison.Ordinal)
                 .Replace("RIM_RGB", string.Create(inv, $"{rimColor.R / 255f:0.0000}, {rimColor.G / 255f:0.0000}, {rimColor.B / 255f:0.0000}"), StringComparison.Ordinal);
-            rim = Compile(src);
+            if (Compile(src) is { } rim) return new SdfText(rim);
         }
-        return new SdfText(plain.Value, rim);
+        // A face with a rim has no use for the plain shader unless its own fails: each one compiled is
+        // time before the first frame.
+        return Compile(Plain) is { } plain ? new SdfText(plain) : null;
     }
 
     /// <summary>The shader for the face: with its rim when it has one.</summary>
-    public Shader Shader => _rim ?? _plain;
+    public Shader Shader => _shader;
 
     private static Shader? Compile(string fragment)
     {
@@ -89,7 +83,6 @@ internal sealed class SdfText : IDisposable
 
     public void Dispose()
     {
-        Raylib.UnloadShader(_plain);
-        if (_rim is { } r) Raylib.UnloadShader(r);
+        Raylib.UnloadShader(_shader);
     }
 }

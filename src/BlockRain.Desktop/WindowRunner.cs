@@ -135,7 +135,6 @@ internal sealed class WindowRunner
             app.Shutdown();
             app.Settings.Save();
         });
-        SetIcon(app.Resources.LoadSprite(IconPath)?.File, prefetch);
         PlaceWindow(app.Settings);
         using var painter = new CommandPainter(app.Resources.LoadFont(MainFont)?.File, app.Resources.LoadFont(OutlineFont)?.File, prefetch.Texture);
         using var bars = new LetterboxBars();
@@ -153,6 +152,8 @@ internal sealed class WindowRunner
                 FrameClock.Presented();
                 if (frame == 0)
                 {
+                    // The icon is not part of the picture: set once the first frame is up, sooner seen.
+                    SetIcon(app.Resources.LoadSprite(IconPath)?.File, prefetch);
                     // What the first frame did not draw is loaded when it is drawn, like everything after it.
                     prefetch.Dispose();
                     painter.UseDefaultLoading();
