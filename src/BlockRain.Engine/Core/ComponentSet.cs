@@ -49,7 +49,7 @@ internal sealed class ComponentSet
 
     public void CompactIfSparse()
     {
-        if (_holes <= 64 || _holes <= _items.Count / 2) return;
+        if (_holes <= 64 || (_holes <= _items.Count / 2 && !Scene.NearlyFull(_items))) return;
         var w = 0;
         for (var i = 0; i < _items.Count; i++)
         {

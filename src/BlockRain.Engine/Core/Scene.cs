@@ -326,7 +326,7 @@ public sealed class Scene
         Physics.Step();
         FlushDestroyed();
         Input.EndFrame();
-        if (_holes > 64 && _holes > _registry.Count / 2) Compact();
+        if (_holes > 64 && (_holes > _registry.Count / 2 || NearlyFull(_registry))) Compact();
         foreach (var set in _kinds) set.CompactIfSparse();
     }
 
@@ -380,6 +380,13 @@ public sealed class Scene
         }
         _toDestroy.Clear();
     }
+
+    /// <summary>
+    /// A list three-quarters full: its holes are squeezed out before they make it grow. Recycled effects
+    /// leave a hole and register again at the end with every burst, and a list that grows (doubles)
+    /// in play is garbage.
+    /// </summary>
+    internal static bool NearlyFull<T>(List<T> list) => list.Count > list.Capacity / 4 * 3;
 
     private void Compact()
     {
