@@ -46,6 +46,30 @@ public class ServicesTests
     }
 
     [Fact]
+    public void Reports_raised_together_and_from_a_handler_each_reach_their_own_handler()
+    {
+        var scene = new Scene();
+        // Closes itself in the same tick that pays: two reports wait for one hand-over.
+        var net = new AdNetwork(scene.MainThread, new AdSettings { LoadDelaySeconds = 0.1f, VideoSeconds = 0.1f, AutoCloseAfterRewardSeconds = 0f });
+        scene.Ads = net;
+        var log = new List<string>();
+        var video = net.RewardBasedVideo;
+        video.OnAdLoaded += (_, _) => log.Add("loaded");
+        video.OnAdRewarded += (_, e) => log.Add("rewarded " + e.Amount);
+        // The game loads the next video from the close handler, while the hand-over is under way.
+        video.OnAdClosed += (_, _) => { log.Add("closed"); video.LoadAd(new AdRequest.Builder().Build(), "unit"); };
+        video.LoadAd(new AdRequest.Builder().Build(), "unit");
+        scene.Step(0.15f);
+        video.Show();
+        scene.Step(0.15f);
+        Assert.Equal(new[] { "loaded", "rewarded 1", "closed" }, log);
+        scene.Step(0.15f);
+        video.Show();
+        scene.Step(0.15f);
+        Assert.Equal(new[] { "loaded", "rewarded 1", "closed", "loaded", "rewarded 1", "closed" }, log);
+    }
+
+    [Fact]
     public void Closing_a_video_early_reports_no_reward_and_an_unfilled_load_never_shows()
     {
         var scene = new Scene();
