@@ -22,7 +22,9 @@ public static class Program
     public static int Main(string[] args)
     {
         var frames = 600;
-        var blocks = 15;
+        // What the game's measured fight (the pilot's first level, seed 3) has on screen on average: its
+        // rows hold one to three blocks, so the fill of both frames matches at six.
+        var blocks = 6;
         var bullets = 40;
         var texts = 8;
         string? assets = null;
