@@ -12,7 +12,8 @@ namespace BlockRain.Desktop;
 /// </summary>
 internal sealed class SdfText : IDisposable
 {
-    private const string Head = """
+    /// <summary>The inputs and output every fragment shader of the painter starts with.</summary>
+    internal const string FragmentHead = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
@@ -21,7 +22,7 @@ internal sealed class SdfText : IDisposable
         out vec4 finalColor;
         """;
 
-    private const string Plain = Head + """
+    private const string Plain = FragmentHead + """
 
         void main()
         {
@@ -33,7 +34,7 @@ internal sealed class SdfText : IDisposable
         }
         """;
 
-    private const string Rim = Head + """
+    private const string Rim = FragmentHead + """
 
         const float rimEdge = RIM_EDGE;
         const vec3 rimColor = vec3(RIM_RGB);

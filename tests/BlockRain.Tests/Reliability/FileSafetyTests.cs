@@ -12,19 +12,16 @@ namespace BlockRain.Tests.Reliability;
 public sealed class FileSafetyTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "blockrain-files-" + Guid.NewGuid().ToString("N"));
-    private readonly List<string> _warnings = new();
-    private readonly Action<string> _sink;
+    private readonly WarningLog _log = new();
 
     public FileSafetyTests()
     {
         Directory.CreateDirectory(_dir);
-        _sink = GameLog.WarningSink;
-        GameLog.WarningSink = w => { lock (_warnings) _warnings.Add(w); };
     }
 
     public void Dispose()
     {
-        GameLog.WarningSink = _sink;
+        _log.Dispose();
         try { Directory.Delete(_dir, true); }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }
@@ -83,8 +80,8 @@ public sealed class FileSafetyTests : IDisposable
         {
             g.Step(5);
             Assert.Equal((0, 1), (g.Player.Coin, g.Player.Level));
-            Assert.Contains(_warnings, w => w.Contains("save file " + Save + " is unreadable", StringComparison.Ordinal) && w.Contains(Player.SaveFileName + ".bad", StringComparison.Ordinal));
-            Assert.Contains(_warnings, w => w.Contains("settings file " + Settings + " is unreadable", StringComparison.Ordinal));
+            Assert.Contains(_log.Lines, w => w.Contains("save file " + Save + " is unreadable", StringComparison.Ordinal) && w.Contains(Player.SaveFileName + ".bad", StringComparison.Ordinal));
+            Assert.Contains(_log.Lines, w => w.Contains("settings file " + Settings + " is unreadable", StringComparison.Ordinal));
             // Kept aside as it was: the same kind of thing, a link still pointing where it pointed.
             Assert.Equal(kindBefore, FileKind.Of(Save + ".bad").Kind);
             Assert.Equal(kindBefore, FileKind.Of(Settings + ".bad").Kind);
@@ -106,7 +103,7 @@ public sealed class FileSafetyTests : IDisposable
         using var g = StartWithin(Data);
         Assert.Equal(FileKindOf.Special, FileKind.Of(Save + ".bad").Kind);
         Assert.Equal(FileKindOf.Regular, FileKind.Of(Save).Kind);
-        Assert.Contains(_warnings, w => w.Contains("not a regular file", StringComparison.Ordinal));
+        Assert.Contains(_log.Lines, w => w.Contains("not a regular file", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -171,7 +168,7 @@ public sealed class FileSafetyTests : IDisposable
         File.Delete(Save);
         Directory.CreateDirectory(Save);
         g.App.Pause();
-        Assert.Contains(_warnings, w => w.Contains("cannot write the save file", StringComparison.Ordinal));
+        Assert.Contains(_log.Lines, w => w.Contains("cannot write the save file", StringComparison.Ordinal));
         Assert.Equal(new[] { foreign }, TempFiles(Data));
         g.App.Resume();
         Directory.Delete(Save);
@@ -202,7 +199,7 @@ public sealed class FileSafetyTests : IDisposable
             catch (IOException) { }
             g.Player.Coin = 888;
             g.App.Pause();
-            Assert.Contains(_warnings, w => w.Contains("cannot write the save file", StringComparison.Ordinal) && w.Contains("retry", StringComparison.Ordinal));
+            Assert.Contains(_log.Lines, w => w.Contains("cannot write the save file", StringComparison.Ordinal) && w.Contains("retry", StringComparison.Ordinal));
             Assert.Contains("Coin,777", File.ReadAllLines(Save));
             Assert.NotNull(PlayerInfoFile.TryParse(File.ReadAllText(Save), out _));
             Assert.Empty(TempFiles(Data));
@@ -228,12 +225,12 @@ public sealed class FileSafetyTests : IDisposable
             Assert.Equal(321, g.Player.Coin);
             g.Player.Coin = 400;
             g.App.Pause();
-            Assert.Contains(_warnings, w => w.Contains("cannot write the save file", StringComparison.Ordinal) && w.Contains("will retry", StringComparison.Ordinal));
+            Assert.Contains(_log.Lines, w => w.Contains("cannot write the save file", StringComparison.Ordinal) && w.Contains("will retry", StringComparison.Ordinal));
             g.App.Resume();
-            _warnings.Clear();
+            _log.Lines.Clear();
             g.App.Shutdown();
-            Assert.Contains(_warnings, w => w.Contains("cannot write the save file", StringComparison.Ordinal) && w.Contains("progress since the last save is lost", StringComparison.Ordinal));
-            Assert.DoesNotContain(_warnings, w => w.Contains("retry", StringComparison.Ordinal));
+            Assert.Contains(_log.Lines, w => w.Contains("cannot write the save file", StringComparison.Ordinal) && w.Contains("progress since the last save is lost", StringComparison.Ordinal));
+            Assert.DoesNotContain(_log.Lines, w => w.Contains("retry", StringComparison.Ordinal));
             Assert.Equal(Record, File.ReadAllText(Save));
             Assert.Empty(TempFiles(Data));
         }

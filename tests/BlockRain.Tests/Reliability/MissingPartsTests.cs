@@ -11,19 +11,16 @@ namespace BlockRain.Tests.Reliability;
 public sealed class MissingPartsTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "blockrain-missing-" + Guid.NewGuid().ToString("N"));
-    private readonly List<string> _warnings = new();
-    private readonly Action<string> _sink;
+    private readonly WarningLog _log = new();
 
     public MissingPartsTests()
     {
         Directory.CreateDirectory(_dir);
-        _sink = GameLog.WarningSink;
-        GameLog.WarningSink = w => { lock (_warnings) _warnings.Add(w); };
     }
 
     public void Dispose()
     {
-        GameLog.WarningSink = _sink;
+        _log.Dispose();
         try { Directory.Delete(_dir, true); }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }
@@ -44,21 +41,21 @@ public sealed class MissingPartsTests : IDisposable
         var data = ImpossibleDataDir();
         using var g = new TestGame(dataDir: data, keepDir: true);
         g.Step(5);
-        Assert.Contains(_warnings, w => w.Contains("cannot use the data folder", StringComparison.Ordinal) && w.Contains(data, StringComparison.Ordinal));
+        Assert.Contains(_log.Lines, w => w.Contains("cannot use the data folder", StringComparison.Ordinal) && w.Contains(data, StringComparison.Ordinal));
         CanvasManage.instance!.HomepageToFight();
         g.Run(8);
         Assert.True(WholeBlock.instance!.BlockList.Count > 0, "the field never released a row");
         g.Player.Coin += 123;
 
-        _warnings.Clear();
+        _log.Lines.Clear();
         g.App.Pause();
-        Assert.Contains(_warnings, w => w.Contains("cannot write the save file", StringComparison.Ordinal) && w.Contains("retry", StringComparison.Ordinal));
+        Assert.Contains(_log.Lines, w => w.Contains("cannot write the save file", StringComparison.Ordinal) && w.Contains("retry", StringComparison.Ordinal));
         g.App.Resume();
         // Said once, not at every pause.
-        _warnings.Clear();
+        _log.Lines.Clear();
         g.App.Pause();
         g.App.Resume();
-        Assert.DoesNotContain(_warnings, w => w.Contains("cannot write the save file", StringComparison.Ordinal));
+        Assert.DoesNotContain(_log.Lines, w => w.Contains("cannot write the save file", StringComparison.Ordinal));
 
         // The folder becomes possible: the next pause saves the record as it is in memory.
         File.Delete(Path.GetDirectoryName(data)!);

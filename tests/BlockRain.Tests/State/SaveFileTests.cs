@@ -96,17 +96,11 @@ public class SaveFileTests
         var dir = NewDir();
         Directory.CreateDirectory(dir);
         File.WriteAllText(SaveFile(dir), content);
-        var warnings = new List<string>();
-        var sink = GameLog.WarningSink;
-        GameLog.WarningSink = warnings.Add;
-        try
-        {
-            using var g = new TestGame(dataDir: dir);
-            Assert.Equal((3, 7, 1234, 5, 99), (g.Player.SkinCode, g.Player.Power, g.Player.Coin, g.Player.Level, g.Player.DestroyBlocks));
-            Assert.False(File.Exists(SaveFile(dir) + ".bad"));
-            Assert.Empty(warnings);
-        }
-        finally { GameLog.WarningSink = sink; }
+        using var warnings = new WarningLog();
+        using var g = new TestGame(dataDir: dir);
+        Assert.Equal((3, 7, 1234, 5, 99), (g.Player.SkinCode, g.Player.Power, g.Player.Coin, g.Player.Level, g.Player.DestroyBlocks));
+        Assert.False(File.Exists(SaveFile(dir) + ".bad"));
+        Assert.Empty(warnings.Lines);
     }
 
     // Each fault costs only its own value: (file, the field that falls back, its value after loading, words of the message).
@@ -127,48 +121,36 @@ public class SaveFileTests
         var dir = NewDir();
         Directory.CreateDirectory(dir);
         File.WriteAllText(SaveFile(dir), content);
-        var warnings = new List<string>();
-        var sink = GameLog.WarningSink;
-        GameLog.WarningSink = warnings.Add;
-        try
+        using var warnings = new WarningLog();
+        using var g = new TestGame(dataDir: dir);
+        var p = g.Player;
+        var values = new Dictionary<string, int>
         {
-            using var g = new TestGame(dataDir: dir);
-            var p = g.Player;
-            var values = new Dictionary<string, int>
-            {
-                ["Skin"] = p.SkinCode, ["Power"] = p.Power, ["Coin"] = p.Coin, ["Level"] = p.Level,
-                ["Play"] = p.PlayGameCount, ["Reach"] = p.ReachGameLevel, ["Destroy"] = p.DestroyBlocks, ["Collect"] = p.CollectItems,
-            };
-            var sound = new Dictionary<string, int> { ["Skin"] = 3, ["Power"] = 7, ["Coin"] = 1234, ["Level"] = 5, ["Play"] = 9, ["Reach"] = 4, ["Destroy"] = 99, ["Collect"] = 2 };
-            sound[field] = expected;
-            Assert.Equal(sound, values);
-            Assert.Equal(content, File.ReadAllText(SaveFile(dir) + ".bad"));
-            var message = Assert.Single(warnings);
-            Assert.Contains(named, message, StringComparison.Ordinal);
-            Assert.Contains(Player.SaveFileName + ".bad", message, StringComparison.Ordinal);
-            // The mended record is on disk at once, clean.
-            var saved = PlayerInfoFile.TryParse(File.ReadAllText(SaveFile(dir)), out var problem);
-            Assert.True(saved != null, problem);
-            Assert.Equal(g.Player.PlayerInfoDictionary.ToList(), saved);
-        }
-        finally { GameLog.WarningSink = sink; }
+            ["Skin"] = p.SkinCode, ["Power"] = p.Power, ["Coin"] = p.Coin, ["Level"] = p.Level,
+            ["Play"] = p.PlayGameCount, ["Reach"] = p.ReachGameLevel, ["Destroy"] = p.DestroyBlocks, ["Collect"] = p.CollectItems,
+        };
+        var sound = new Dictionary<string, int> { ["Skin"] = 3, ["Power"] = 7, ["Coin"] = 1234, ["Level"] = 5, ["Play"] = 9, ["Reach"] = 4, ["Destroy"] = 99, ["Collect"] = 2 };
+        sound[field] = expected;
+        Assert.Equal(sound, values);
+        Assert.Equal(content, File.ReadAllText(SaveFile(dir) + ".bad"));
+        var message = Assert.Single(warnings.Lines);
+        Assert.Contains(named, message, StringComparison.Ordinal);
+        Assert.Contains(Player.SaveFileName + ".bad", message, StringComparison.Ordinal);
+        // The mended record is on disk at once, clean.
+        var saved = PlayerInfoFile.TryParse(File.ReadAllText(SaveFile(dir)), out var problem);
+        Assert.True(saved != null, problem);
+        Assert.Equal(g.Player.PlayerInfoDictionary.ToList(), saved);
     }
 
     [Fact]
     public void Without_the_new_player_text_a_first_start_plays_from_built_in_values_and_is_not_called_malformed()
     {
-        var warnings = new List<string>();
-        var sink = GameLog.WarningSink;
-        GameLog.WarningSink = warnings.Add;
-        try
-        {
-            using var g = new TestGame(configure: o => o.AssetsDir = Path.Combine(Path.GetTempPath(), "blockrain-no-assets-" + Guid.NewGuid().ToString("N")));
-            Assert.Equal((1, 1, 0, 1), (g.Player.SkinCode, g.Player.Power, g.Player.Coin, g.Player.Level));
-            Assert.DoesNotContain(warnings, w => w.Contains("fault", StringComparison.Ordinal) || w.Contains("malformed", StringComparison.Ordinal));
-            Assert.Contains(warnings, w => w.Contains("new-player text", StringComparison.Ordinal));
-            Assert.NotNull(PlayerInfoFile.TryParse(File.ReadAllText(SaveFile(g.DataDir)), out _));
-        }
-        finally { GameLog.WarningSink = sink; }
+        using var warnings = new WarningLog();
+        using var g = new TestGame(configure: o => o.AssetsDir = Path.Combine(Path.GetTempPath(), "blockrain-no-assets-" + Guid.NewGuid().ToString("N")));
+        Assert.Equal((1, 1, 0, 1), (g.Player.SkinCode, g.Player.Power, g.Player.Coin, g.Player.Level));
+        Assert.DoesNotContain(warnings.Lines, w => w.Contains("fault", StringComparison.Ordinal) || w.Contains("malformed", StringComparison.Ordinal));
+        Assert.Contains(warnings.Lines, w => w.Contains("new-player text", StringComparison.Ordinal));
+        Assert.NotNull(PlayerInfoFile.TryParse(File.ReadAllText(SaveFile(g.DataDir)), out _));
     }
 
     [Fact]
