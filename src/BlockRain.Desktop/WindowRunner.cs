@@ -59,6 +59,7 @@ internal sealed class WindowRunner
     private int _fps;
     private WindowRect? _windowed;
     private readonly List<WindowRect> _monitors = new();
+    private PictureKey? _pictures;
 
     private WindowRunner(LaunchOptions options, QuitSignal quit, LogTail? log)
     {
@@ -111,6 +112,8 @@ internal sealed class WindowRunner
             // The mouse in the window system's units, as the render size is.
             Raylib.SetMouseScale(1f, 1f);
             Raylib.SetExitKey(KeyboardKey.Null);
+            PictureKey.MuteRaylibPictures();
+            _pictures = new PictureKey(dataDir);
             result = Loop(dataDir, gameOptions, starting, opening);
         }
         finally
@@ -282,6 +285,10 @@ internal sealed class WindowRunner
         FillMeter.EndFrame(sx, barPixels);
 
         if (shot != null && !SaveScreen(shot)) result = Program.ExitFailed;
+        // F12: the picture is taken before the note about it is drawn.
+        var now = Raylib.GetTime();
+        if (_pictures?.Due(now) is { } picture) _pictures.Taken(picture, SaveScreen(picture), now);
+        _pictures?.DrawNote(rw, now);
         Raylib.EndDrawing();
     }
 

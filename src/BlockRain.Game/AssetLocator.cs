@@ -1,6 +1,9 @@
 namespace BlockRain.Game;
 
-/// <summary>Finds the shipped assets: next to the program, or in the source tree when run from it.</summary>
+/// <summary>
+/// Finds the shipped assets: next to the program (or in Resources/ beside its folder, as in a macOS
+/// application bundle, where the program is in Contents/MacOS), or in the source tree when run from it.
+/// </summary>
 public static class AssetLocator
 {
     public static string? Find(string? start = null)
@@ -8,8 +11,10 @@ public static class AssetLocator
         var dir = new DirectoryInfo(start ?? AppContext.BaseDirectory);
         for (var d = dir; d != null; d = d.Parent)
         {
-            var candidate = Path.Combine(d.FullName, "assets");
-            if (File.Exists(Path.Combine(candidate, "manifest.tsv"))) return candidate;
+            foreach (var candidate in new[] { Path.Combine(d.FullName, "assets"), Path.Combine(d.FullName, "Resources", "assets") })
+            {
+                if (File.Exists(Path.Combine(candidate, "manifest.tsv"))) return candidate;
+            }
         }
         return null;
     }
@@ -19,8 +24,10 @@ public static class AssetLocator
         var dir = new DirectoryInfo(start ?? AppContext.BaseDirectory);
         for (var d = dir; d != null; d = d.Parent)
         {
-            var candidate = Path.Combine(d.FullName, "config", "sdk.json");
-            if (File.Exists(candidate)) return candidate;
+            foreach (var candidate in new[] { Path.Combine(d.FullName, "config", "sdk.json"), Path.Combine(d.FullName, "Resources", "config", "sdk.json") })
+            {
+                if (File.Exists(candidate)) return candidate;
+            }
         }
         return null;
     }
