@@ -4,9 +4,14 @@
 #   --version prints the version of the archive's name;
 #   a two-minute session played by the pilot, without a window, exits 0, writes a save and ends as the
 #   same session of the JIT build does (same pilot report), so trimming and AOT changed nothing;
-#   a window shown for 90 frames (under Xvfb) exits 0 and its screenshot is a picture, not a blank.
+#   a window shown for 90 frames (under Xvfb) exits 0 and its screenshot is a picture, not a blank;
+#   the AppStream metainfo passes appstreamcli validate;
+#   the .deb beside the tarball (blockrain_VERSION_amd64.deb), unpacked into a scratch root, starts from
+#   its /usr/games/blockrain with --version and plays a short pilot session (and lintian, when
+#   installed, finds no error in it).
 # Usage: build/check-release.sh dist/BlockRain-VERSION-linux-x64.tar.gz [SCREENSHOT_COPY.png]
-# Needs: xvfb-run and the window libraries (as for the tests), the .NET SDK for the picture check only.
+# Needs: xvfb-run and the window libraries (as for the tests), the .NET SDK for the picture check only,
+# appstreamcli (Debian's appstream) and dpkg.
 set -euo pipefail
 root=$(cd "$(dirname "$0")/.." && pwd)
 archive=$(realpath "$1")
@@ -82,5 +87,31 @@ windowed() {
 }
 check windowed
 if [ -n "$keep_shot" ] && [ -f "$work/shot.png" ]; then cp "$work/shot.png" "$keep_shot"; fi
+
+# The store listing and the Debian package.
+app_id=io.github.blockrain.BlockRain
+label="the AppStream metainfo $app_id.metainfo.xml passes appstreamcli validate"
+metainfo_valid() {
+  command -v appstreamcli >/dev/null || { echo "    appstreamcli is not installed (apt-get install appstream)" >&2; return 1; }
+  appstreamcli validate --no-net "$folder/$name/$app_id.metainfo.xml" | sed 's/^/    /'
+}
+check metainfo_valid
+
+deb="$(dirname "$archive")/blockrain_${version}_amd64.deb"
+label="the .deb unpacked into a scratch root starts with --version and plays a short pilot session"
+deb_runs() {
+  [ -f "$deb" ] || { echo "    $deb is missing" >&2; return 1; }
+  dpkg-deb -x "$deb" "$work/root"
+  [ -f "$work/root/usr/share/applications/$app_id.desktop" ] && [ -f "$work/root/usr/share/metainfo/$app_id.metainfo.xml" ] &&
+    [ -f "$work/root/usr/share/icons/hicolor/256x256/apps/$app_id.png" ] || { echo "    the desktop entry, metainfo or icon is missing" >&2; return 1; }
+  test "$(player "$work/root/usr/games/blockrain" --version)" = "BlockRain $version" &&
+    player "$work/root/usr/games/blockrain" --headless --autoplay --seed 1 --frames 600 --data-dir "$work/data-deb" >/dev/null 2>&1 &&
+    [ -s "$work/data-deb/PlayerInfo.txt" ]
+}
+check deb_runs
+if command -v lintian >/dev/null && [ -f "$deb" ]; then
+  label="lintian finds no error in the .deb"
+  check lintian --fail-on error "$deb"
+fi
 
 exit "$fail"

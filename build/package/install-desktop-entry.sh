@@ -9,10 +9,19 @@ data=${XDG_DATA_HOME:-$HOME/.local/share}
 apps=$data/applications
 icons=$data/icons/hicolor
 sizes="16 24 32 48 64 128 256 512"
+# The game's id on the desktop (its entry, icons and store listing): reverse-DNS, as desktops expect.
+id=io.github.blockrain.BlockRain
 
 if [ "${1:-}" = "--remove" ]; then
-  rm -f "$apps/blockrain.desktop"
-  for s in $sizes; do rm -f "$icons/${s}x${s}/apps/blockrain.png"; done
+  # Also the names an older version installed under.
+  rm -f "$apps/$id.desktop" "$apps/blockrain.desktop"
+  for s in $sizes; do
+    rm -f "$icons/${s}x${s}/apps/$id.png" "$icons/${s}x${s}/apps/blockrain.png"
+    # The folders go too when nothing else is left in them.
+    rmdir "$icons/${s}x${s}/apps" "$icons/${s}x${s}" 2>/dev/null || true
+  done
+  rmdir "$icons" "$data/icons" "$apps" 2>/dev/null || true
+  command -v update-desktop-database >/dev/null && [ -d "$apps" ] && update-desktop-database -q "$apps" 2>/dev/null || true
   echo "BlockRain is no longer in the application menu."
   exit 0
 fi
@@ -30,13 +39,13 @@ esac
 mkdir -p "$apps"
 for s in $sizes; do
   mkdir -p "$icons/${s}x${s}/apps"
-  cp "$here/icons/blockrain-$s.png" "$icons/${s}x${s}/apps/blockrain.png"
+  cp "$here/icons/blockrain-$s.png" "$icons/${s}x${s}/apps/$id.png"
 done
 while IFS= read -r line; do
   case "$line" in
     Exec=*) printf 'Exec="%s/BlockRain"\nPath=%s\n' "$here" "$here" ;;
     *) printf '%s\n' "$line" ;;
   esac
-done <"$here/blockrain.desktop" >"$apps/blockrain.desktop"
+done <"$here/$id.desktop" >"$apps/$id.desktop"
 command -v update-desktop-database >/dev/null && update-desktop-database -q "$apps" 2>/dev/null || true
 echo "BlockRain is in the application menu (games). Remove it with: $0 --remove"

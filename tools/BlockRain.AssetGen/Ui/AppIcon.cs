@@ -23,8 +23,16 @@ internal static class AppIcon
     }
 
     /// <summary>
-    /// Writes blockrain-N.png for every release size into <paramref name="dir"/>, and blockrain.ico
-    /// (the sizes up to 256 px) for the Windows program.
+    /// The pictures of a macOS icon file: its type code and size (the @2x kinds are the next size up, the
+    /// largest 1024 px is 512 px at 2x).
+    /// </summary>
+    private static readonly (string Type, int Size)[] IcnsKinds =
+        [("icp4", 16), ("icp5", 32), ("icp6", 64), ("ic07", 128), ("ic08", 256), ("ic09", 512),
+         ("ic11", 32), ("ic12", 64), ("ic13", 256), ("ic14", 512), ("ic10", 1024)];
+
+    /// <summary>
+    /// Writes blockrain-N.png for every release size into <paramref name="dir"/>, blockrain.ico (the sizes
+    /// up to 256 px) for the Windows program and blockrain.icns (16 to 1024 px) for the macOS bundle.
     /// </summary>
     public static void WriteReleaseIcons(string dir)
     {
@@ -39,6 +47,32 @@ internal static class AppIcon
         }
 
         File.WriteAllBytes(Path.Combine(dir, "blockrain.ico"), IcoFile(ico));
+        var pngs = new Dictionary<int, byte[]>();
+        foreach (var (_, size) in IcnsKinds)
+        {
+            if (pngs.ContainsKey(size)) continue;
+            var icon = Draw(size);
+            pngs[size] = PngEncoder.Encode(icon.Width, icon.Height, icon.ToRgba8());
+        }
+
+        File.WriteAllBytes(Path.Combine(dir, "blockrain.icns"), IcnsFile(IcnsKinds.Select(k => (k.Type, pngs[k.Size])).ToList()));
+    }
+
+    /// <summary>A macOS icon file: "icns", its length, then each picture as type, length and PNG (big-endian lengths).</summary>
+    private static byte[] IcnsFile(List<(string Type, byte[] Png)> pictures)
+    {
+        using var ms = new MemoryStream();
+        void BigEndian(int v) => ms.Write([(byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v]);
+        ms.Write("icns"u8);
+        BigEndian(8 + pictures.Sum(p => 8 + p.Png.Length));
+        foreach (var (type, png) in pictures)
+        {
+            ms.Write(System.Text.Encoding.ASCII.GetBytes(type));
+            BigEndian(8 + png.Length);
+            ms.Write(png);
+        }
+
+        return ms.ToArray();
     }
 
     /// <summary>An icon file whose pictures are PNGs (read by Windows since Vista).</summary>
