@@ -20,8 +20,13 @@ if [ "${1:-}" = "--remove" ]; then
     # The folders go too when nothing else is left in them.
     rmdir "$icons/${s}x${s}/apps" "$icons/${s}x${s}" 2>/dev/null || true
   done
-  rmdir "$icons" "$data/icons" "$apps" 2>/dev/null || true
-  command -v update-desktop-database >/dev/null && [ -d "$apps" ] && update-desktop-database -q "$apps" 2>/dev/null || true
+  rmdir "$icons" "$data/icons" 2>/dev/null || true
+  if [ -d "$apps" ]; then
+    command -v update-desktop-database >/dev/null && update-desktop-database -q "$apps" 2>/dev/null || true
+    # A menu cache that describes no entry any more goes with its folder.
+    [ "$(ls -A "$apps")" != mimeinfo.cache ] || rm -f "$apps/mimeinfo.cache"
+    rmdir "$apps" 2>/dev/null || true
+  fi
   echo "BlockRain is no longer in the application menu."
   exit 0
 fi
