@@ -128,8 +128,14 @@ make_deb() {
     cp "$folder/icons/blockrain-$s.png" "$pkg/usr/share/icons/hicolor/${s}x$s/apps/$app_id.png"
   done
   cp "$folder/README.txt" "$pkg/usr/share/doc/blockrain/README.txt"
-  { printf 'BlockRain\n\n'; cat LICENSE; printf '\n\n'; cat "$folder/THIRD-PARTY-NOTICES.txt"; } >"$pkg/usr/share/doc/blockrain/copyright"
+  mkdir -p "$pkg/usr/share/man/man6"
+  sed -e "s/@VERSION@/$version/g" build/package/blockrain.6 | gzip -9n >"$pkg/usr/share/man/man6/blockrain.6.gz"
+  { printf 'BlockRain\n\n'; cat LICENSE; printf '\n\n'; cat "$folder/THIRD-PARTY-NOTICES.txt"
+    printf '\nOn Debian systems, the complete text of the Apache License 2.0 is in /usr/share/common-licenses/Apache-2.0.\n'
+  } >"$pkg/usr/share/doc/blockrain/copyright"
+  # The licences of the .NET runtime; Debian has the Apache licence's text itself.
   cp -r "$folder/licenses" "$pkg/usr/share/doc/blockrain/licenses"
+  rm "$pkg/usr/share/doc/blockrain/licenses/Apache-2.0.txt"
   # The program is the tarball's one self-contained native file: .NET's native compiler links the
   # runtime's own zlib into it, so that it needs nothing but libc and libm.
   mkdir -p "$pkg/usr/share/lintian/overrides"
