@@ -46,13 +46,15 @@ echo "rerecord: pilot, $frames frames headless"
 keep pilot "$work/pilot" "$work/pilot.brr"
 
 # The window session. Positions are in the window's 540×960 default size.
-click() { xdotool mousemove --window "$win" "$1" "$2" mousedown 1; sleep 0.08; xdotool mouseup 1; sleep "${3:-0.8}"; }
-key() { xdotool keydown --window "$win" "$1"; sleep "${2:-0.1}"; xdotool keyup --window "$win" "$1"; sleep 0.3; }
+# xdotool's complaints once the window has closed at the session's end are of no interest.
+xdo() { xdotool "$@" 2>/dev/null || true; }
+click() { xdo mousemove --window "$win" "$1" "$2" mousedown 1; sleep 0.08; xdo mouseup 1; sleep "${3:-0.8}"; }
+key() { xdo keydown --window "$win" "$1"; sleep "${2:-0.1}"; xdo keyup --window "$win" "$1"; sleep 0.3; }
 drag() { # y x1 x2 ...: press, move through the points, let go
   local y=$1; shift
-  xdotool mousemove --window "$win" "$1" "$y" mousedown 1
-  for x in "$@"; do sleep 0.12; xdotool mousemove --window "$win" "$x" "$y"; done
-  sleep 0.08; xdotool mouseup 1
+  xdo mousemove --window "$win" "$1" "$y" mousedown 1
+  for x in "$@"; do sleep 0.12; xdo mousemove --window "$win" "$x" "$y"; done
+  sleep 0.08; xdo mouseup 1
 }
 alive() { kill -0 "$pid" 2>/dev/null; }
 
