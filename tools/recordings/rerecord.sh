@@ -8,7 +8,8 @@
 # Beside each NAME.brr it keeps what the session ended with (NAME.PlayerInfo.txt, NAME.analytics.jsonl);
 # a replay must end with the same bytes.
 # Usage: tools/recordings/rerecord.sh [OUTPUT_DIR]    (default: tests/recordings)
-#   BLOCKRAIN_GAME="path/to/BlockRain" records with another build (default: the JIT build, Release).
+#   BLOCKRAIN_GAME="path/to/BlockRain" records with another build (default: the JIT build, Release);
+#   it is split at spaces ("wine path/to/BlockRain.exe").
 # Needs: the .NET SDK, xvfb-run and xdotool (apt-get install -y xvfb xauth xdotool); non-interactive.
 set -euo pipefail
 root=$(cd "$(dirname "$0")/../.." && pwd)
@@ -26,7 +27,7 @@ if [ -z "${BLOCKRAIN_RERECORD_DISPLAY:-}" ]; then
   BLOCKRAIN_RERECORD_DISPLAY=1 exec xvfb-run -a -s "-screen 0 1280x1024x24" "$0" "$out"
 fi
 
-if [ -n "${BLOCKRAIN_GAME:-}" ]; then game=("$BLOCKRAIN_GAME")
+if [ -n "${BLOCKRAIN_GAME:-}" ]; then read -r -a game <<<"$BLOCKRAIN_GAME"
 else game=(dotnet "$root/src/BlockRain.Desktop/bin/Release/net10.0/BlockRain.dll"); fi
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
