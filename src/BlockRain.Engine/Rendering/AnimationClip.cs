@@ -31,7 +31,7 @@ public sealed class AnimationClip
                 var (t0, v0) = keys[i - 1];
                 var (t1, v1) = keys[i];
                 var u = t1 > t0 ? (t - t0) / (t1 - t0) : 1f;
-                return Vector3.Lerp(v0, v1, u);
+                return DetMath.Lerp(v0, v1, u);
             }
         }
         return keys[^1].Value;

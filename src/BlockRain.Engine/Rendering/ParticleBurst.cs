@@ -129,7 +129,9 @@ public sealed class ParticleBurst : Component, IRecyclable
             _particles[i] = new Particle
             {
                 Position = new Vector2(origin.X, origin.Y),
+#pragma warning disable RS0030 // particles are only drawn: nothing of the game's state reads their flight
                 Velocity = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * speed,
+#pragma warning restore RS0030
                 Age = 0,
                 Life = lifetime * (0.7f + 0.3f * Next()),
                 Size = sizeMin + (sizeMax - sizeMin) * Next(),

@@ -162,8 +162,10 @@ public sealed class SceneRenderer
             var tint = p.Shade > 0 ? baseColor.Whiter(p.Shade) : baseColor;
             c.Color = tint.WithAlpha(tint.a * pb.FadeAt(t));
             // Window angles turn clockwise; a tall particle lies along its flight when turned a quarter less.
+#pragma warning disable RS0030 // drawing only
             c.Rotation = pb.alignToVelocity ? -MathF.Atan2(p.Velocity.Y, p.Velocity.X) * (180f / MathF.PI) - 90f
                 : p.SpinRate != 0 ? p.Spin + p.SpinRate * p.Age : p.Spin + t * 180f;
+#pragma warning restore RS0030
             SpriteCount++;
         }
     }

@@ -39,7 +39,7 @@ public sealed class RectTransform : Component
             var amin = new Vector2(parent.X + parent.Width * anchorMin.X, parent.Y + parent.Height * anchorMin.Y);
             var amax = new Vector2(parent.X + parent.Width * anchorMax.X, parent.Y + parent.Height * anchorMax.Y);
             var size = amax - amin + sizeDelta;
-            var reference = Vector2.Lerp(amin, amax, pivot) + anchoredPosition;
+            var reference = DetMath.Lerp(amin, amax, pivot) + anchoredPosition;
             var scale = gameObject.LocalScale;
             var w = size.X * scale.X;
             var h = size.Y * scale.Y;

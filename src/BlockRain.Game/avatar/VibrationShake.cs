@@ -40,7 +40,9 @@ public sealed class VibrationShake : Component
         }
         var t = age / Seconds;
         var fall = (1 - t) * (1 - t);
+#pragma warning disable RS0030 // the camera's render offset only moves the picture
         cam.renderOffset = new Vector2(MathF.Sin(age * 71f), MathF.Cos(age * 53f) * 0.8f) * (Amplitude * fall);
+#pragma warning restore RS0030
         age += Time.unscaledDeltaTime;
     }
 

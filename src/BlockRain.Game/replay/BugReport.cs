@@ -37,6 +37,7 @@ public static class BugReport
         File.WriteAllLines(Path.Combine(dir, LogName), log);
         var about = new StringBuilder()
             .AppendLine(CultureInfo.InvariantCulture, $"BlockRain {recorder.Header.Version}")
+            .AppendLine(CultureInfo.InvariantCulture, $"Build: {recorder.Header.Build}")
             .AppendLine(CultureInfo.InvariantCulture, $"Reported: {now:yyyy-MM-dd HH:mm:ss} ({reason})")
             .AppendLine(CultureInfo.InvariantCulture, $"Session: {recorder.Frames} frames, {recorder.Seconds:F1} s, seed {recorder.Header.Seed}; the replay shows it from frame {watchFrom}")
             .AppendLine()

@@ -13,7 +13,9 @@ namespace BlockRain.Game;
 public static class ReplayFormat
 {
     public static ReadOnlySpan<byte> Magic => "BRRP"u8;
-    public const byte FormatVersion = 1;
+    /// <summary>2 added the build that made the recording at the end of the header; 1 is still read.</summary>
+    public const byte FormatVersion = 2;
+    public const byte OldestFormatVersion = 1;
     public const string FileExtension = ".brr";
 
     // Frame records: the low bits say which values follow.

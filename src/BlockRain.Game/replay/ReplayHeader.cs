@@ -23,6 +23,9 @@ public sealed class ReplayHeader
     /// <summary>File name → content at the start (null: the file was not there).</summary>
     public Dictionary<string, byte[]?> Files { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>The build that made the recording (<see cref="BuildInfo.Current"/>); null in a recording older than the field.</summary>
+    public string? Build { get; set; } = BuildInfo.Current;
+
     public static string CurrentVersion => GameVersion.Text;
 
     /// <summary>The header of a session about to start with these options (the seed must be set).</summary>
@@ -112,6 +115,7 @@ public sealed class ReplayHeader
             w.Write(content != null);
             if (content != null) WriteText(w, content);
         }
+        WriteText(w, Encoding.UTF8.GetBytes(Build ?? ""));
     }
 
     /// <summary>Reads a header; throws <see cref="InvalidDataException"/> when it is not one.</summary>
@@ -120,7 +124,7 @@ public sealed class ReplayHeader
         Span<byte> magic = stackalloc byte[4];
         if (r.Read(magic) != 4 || !magic.SequenceEqual(ReplayFormat.Magic)) throw new InvalidDataException("it is not a BlockRain replay");
         var format = r.ReadByte();
-        if (format != ReplayFormat.FormatVersion) throw new InvalidDataException($"it is a replay of format {format}; this game reads format {ReplayFormat.FormatVersion}");
+        if (format is < ReplayFormat.OldestFormatVersion or > ReplayFormat.FormatVersion) throw new InvalidDataException($"it is a replay of format {format}; this game reads formats {ReplayFormat.OldestFormatVersion} to {ReplayFormat.FormatVersion}");
         var h = new ReplayHeader { Version = Encoding.UTF8.GetString(ReadText(r, 256)), Seed = r.ReadInt32() };
         h.ScreenWidth = r.ReadInt32();
         h.ScreenHeight = r.ReadInt32();
@@ -152,6 +156,7 @@ public sealed class ReplayHeader
             if (Array.IndexOf(DataFiles, name) < 0) throw new InvalidDataException($"it names a data file \"{name}\" the game does not keep");
             h.Files[name] = content;
         }
+        h.Build = format >= 2 ? Encoding.UTF8.GetString(ReadText(r, 1024)) : null;
         return h;
     }
 

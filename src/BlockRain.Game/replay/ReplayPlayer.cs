@@ -241,12 +241,20 @@ public sealed class ReplayPlayer : IAdJournal
         if (_digest.FirstDifference(recorded) is { } diff) Diverge(Frame, $"{when}, the states differ in {diff}");
     }
 
+    /// <summary>When the recording was made by another build, the words that say so (first: that is where to look), else "".</summary>
+    private string BuildsDiffer()
+    {
+        if (Header.Build == BuildInfo.Current) return "";
+        var made = string.IsNullOrEmpty(Header.Build) ? "an older game that did not note its build" : Header.Build;
+        return $"the recording was made by another build ({made}) than this one ({BuildInfo.Current}); ";
+    }
+
     private bool Diverge(int frame, string what)
     {
         if (Divergence != null) return false;
         DivergedAt = frame;
         var seconds = _seconds.ToString("F2", CultureInfo.InvariantCulture);
-        Divergence = $"the replay differs from the recording at frame {frame} ({seconds} s): {what}";
+        Divergence = BuildsDiffer() + $"the replay differs from the recording at frame {frame} ({seconds} s): {what}";
         return false;
     }
 

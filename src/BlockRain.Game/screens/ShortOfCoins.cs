@@ -82,7 +82,7 @@ public sealed class ShortOfCoins : Component
             _shake += Time.deltaTime;
             if (_shake >= ShakeSeconds) SettleShake();
             else if (_rect != null)
-                _rect.anchoredPosition = new Vector2(_homeX + 18 * MathF.Sin(_shake * 70) * (1 - _shake / ShakeSeconds), _rect.anchoredPosition.Y);
+                _rect.anchoredPosition = new Vector2(_homeX + 18 * DetMath.Sin(_shake * 70) * (1 - _shake / ShakeSeconds), _rect.anchoredPosition.Y);
         }
         if (_message >= 0)
         {

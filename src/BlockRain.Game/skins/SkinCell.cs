@@ -80,7 +80,7 @@ public sealed class SkinCell : Component
         // The picture springs out past its size and settles; the cell swells a little; the light fades.
         var grow = t < 0.6f ? 0.3f + 0.9f * EaseOut(t / 0.6f) : 1.2f - 0.2f * EaseOut((t - 0.6f) / 0.4f);
         SetScale(gameObject.Find("Front"), grow);
-        SetScale(gameObject, 1 + 0.08f * MathF.Sin(MathF.PI * t));
+        SetScale(gameObject, 1 + 0.08f * DetMath.Sin(MathF.PI * t));
         var light = _flash?.GetComponent<UIImage>();
         if (light != null) light.color = Color.white.WithAlpha(1 - t);
     }

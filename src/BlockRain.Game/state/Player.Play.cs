@@ -111,7 +111,7 @@ public sealed partial class Player
     {
         var p = gameObject.Position;
         var target = new Vector3(p.X, Tool.cameraY + 5, 0);
-        gameObject.Position = Vector3.Lerp(p, target, Math.Clamp(Time.deltaTime, 0f, 1f));
+        gameObject.Position = DetMath.Lerp(p, target, Math.Clamp(Time.deltaTime, 0f, 1f));
     }
 
     public void ChangeSkin()

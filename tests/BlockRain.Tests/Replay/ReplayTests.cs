@@ -109,8 +109,11 @@ public class ReplayTests
         Assert.Contains("Destroy,", ReplayKit.Save(replayDir));
     }
 
-    [Fact]
-    public void A_replay_with_one_input_changed_stops_at_the_frame_where_the_states_first_differ()
+    [Theory]
+    [InlineData("same build")]
+    [InlineData("another build")]
+    [InlineData("an older recording without its build")]
+    public void A_replay_with_one_input_changed_stops_at_the_frame_where_the_states_first_differ(string build)
     {
         using var kit = new ReplayKit();
         var frame = -1;
@@ -121,12 +124,30 @@ public class ReplayTests
         var at = raw.AsSpan().IndexOf(needle);
         Assert.True(at > 0 && raw.AsSpan(at + 1).IndexOf(needle) < 0, "the changed pointer position is found once");
         BitConverter.GetBytes(ShiftedX + 60f).CopyTo(raw, at);
+        // The header ends with the build that made the recording (its length, then its text).
+        var made = System.Text.Encoding.UTF8.GetBytes(BuildInfo.Current);
+        var buildAt = raw.AsSpan().IndexOf(made) - 1;
+        Assert.True(buildAt > 0 && raw[buildAt] == made.Length, "the header names this build");
+        if (build == "another build") "JIT, plan9-mips, .NET 1.0, none"u8.ToArray().CopyTo(raw, buildAt + 1);
+        if (build == "an older recording without its build")
+        {
+            raw = raw[..buildAt].Concat(raw[(buildAt + 1 + made.Length)..]).ToArray();
+            raw[4] = 1;
+        }
 
         var (player, _) = kit.Replay(ReplayKit.Pack(raw));
         Assert.True(player.DivergedAt != null, $"{player.Damage} {player.Frame} {player.Ended}");
         Assert.Equal(frame, player.DivergedAt);
         Assert.Contains($"at frame {frame} ", player.Divergence);
         Assert.Contains("ship", player.Divergence);
+        // Where the builds differ that comes first: the fault may be theirs, not the game's.
+        var first = build switch
+        {
+            "same build" => "the replay differs from the recording",
+            "another build" => "the recording was made by another build (JIT, plan9-mips, .NET 1.0, none",
+            _ => "the recording was made by another build (an older game that did not note its build) than this one (" + BuildInfo.Current + ")",
+        };
+        Assert.StartsWith(first, player.Divergence, StringComparison.Ordinal);
     }
 
     /// <summary>A fault inside the game's frame (the game's own frame count, from 1).</summary>
