@@ -49,7 +49,7 @@ public sealed class Template
         return o;
     }
 
-    /// <summary>A removed clone comes back; one whose shape changed in its life (objects or components added) is let go.</summary>
+    /// <summary>A removed clone comes back; one whose shape changed in its life (objects or components added, removed or swapped) is let go.</summary>
     internal void Return(GameObject o)
     {
         if (o.Source != this || !SameShape(o)) return;
@@ -78,14 +78,18 @@ public sealed class Template
         {
             Name = o.Name, Tag = o.Tag, ActiveSelf = o.ActiveSelf, IsStatic = o.IsStatic,
             LocalPosition = o.LocalPosition, LocalScale = o.LocalScale, EulerAngles = o.EulerAngles,
-            ComponentCount = comps.Count, ChildCount = o.ChildList.Count, Enabled = enabled,
+            Components = comps.ToArray(), ChildCount = o.ChildList.Count, Enabled = enabled,
         };
         foreach (var ch in o.ChildList) Keep(ch);
     }
 
     private static bool SameShape(GameObject o)
     {
-        if (o.Kept is not { } k || k.ComponentCount != o.ComponentList.Count || k.ChildCount != o.ChildList.Count) return false;
+        if (o.Kept is not { } k || k.ChildCount != o.ChildList.Count) return false;
+        var comps = o.ComponentList;
+        if (k.Components.Length != comps.Count) return false;
+        for (var i = 0; i < comps.Count; i++)
+            if (!ReferenceEquals(k.Components[i], comps[i])) return false;
         foreach (var ch in o.ChildList)
             if (!SameShape(ch)) return false;
         return true;
