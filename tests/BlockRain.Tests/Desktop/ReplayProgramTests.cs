@@ -61,6 +61,34 @@ public sealed class ReplayProgramTests : IDisposable
         Assert.Contains("at frame 700 ", r.Stderr, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_fault_while_a_headless_session_starts_leaves_a_report_and_a_whole_recording() =>
+        FaultAtStart(window: false);
+
+    [WindowFact]
+    public void A_fault_while_a_window_session_starts_leaves_a_report_and_a_whole_recording() =>
+        FaultAtStart(window: true);
+
+    private void FaultAtStart(bool window)
+    {
+        var data = Path.Combine(_dir, "start-fault");
+        var file = Path.Combine(_dir, "start.brr");
+        var args = new List<string> { "--autoplay", "--frames", "60", "--data-dir", data, "--record", file };
+        if (!window) args.Insert(0, "--headless");
+        var r = GameProcess.Run(args, psi =>
+        {
+            if (!window) NoDisplay(psi);
+            psi.Environment["BLOCKRAIN_TEST_CRASH"] = "start";
+        });
+        Assert.NotEqual(0, r.ExitCode);
+        Assert.Contains("a bug report was written to", r.Stderr, StringComparison.Ordinal);
+        var report = Assert.Single(Directory.GetDirectories(Path.Combine(data, BugReport.Folder)));
+        Assert.Contains("InvalidOperationException", File.ReadAllText(Path.Combine(report, BugReport.AboutName)), StringComparison.Ordinal);
+        // The recording was closed as the program went down: it opens, and says how the session started.
+        using (var f = File.OpenRead(file)) Assert.True(f.Length > 0);
+        Assert.Equal(ReplayHeader.CurrentVersion, ReplayPlayer.Open(file).Header.Version);
+    }
+
     [WindowFact]
     public void A_window_session_with_real_frame_times_replays_headless_to_the_same_save()
     {
