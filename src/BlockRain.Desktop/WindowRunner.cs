@@ -131,8 +131,6 @@ internal sealed class WindowRunner
         catch { _recorder?.Dispose(); throw; }
         if (started == null || prefetch == null) return Program.ExitFailed;
         var app = started;
-        // Worker reports are handed over on this thread, which the session was not started on.
-        app.Scene.MainThread.MainThreadId = Environment.CurrentManagedThreadId;
         using var recorder = _recorder;
         X11Display.OnConnectionLost(() =>
         {
