@@ -46,10 +46,9 @@ public sealed class ExecutableSmokeTests : IDisposable
         Assert.Contains("Skin,", r.Stdout, StringComparison.Ordinal);
     }
 
-    [Fact]
+    [LinuxFact]
     public void Without_a_display_the_window_is_refused_with_a_message()
     {
-        if (!OperatingSystem.IsLinux()) return;
         var r = GameProcess.Run(new[] { "--data-dir", Path.Combine(_dir, "data"), "--frames", "5" }, psi =>
         {
             psi.Environment.Remove("DISPLAY");

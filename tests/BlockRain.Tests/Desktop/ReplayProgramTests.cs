@@ -103,9 +103,6 @@ public sealed class ReplayProgramTests : IDisposable
         Assert.Equal(File.ReadAllText(Path.Combine(data, GameApp.AnalyticsFileName)), File.ReadAllText(Path.Combine(replayed, GameApp.AnalyticsFileName)));
     }
 
-    private static bool HasXdotool() =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(d => File.Exists(Path.Combine(d, "xdotool")));
-
     private static void Xdotool(params string[] args)
     {
         var psi = new System.Diagnostics.ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
@@ -114,11 +111,9 @@ public sealed class ReplayProgramTests : IDisposable
         p.WaitForExit(20_000);
     }
 
-    [WindowFact]
+    [WindowFact("xdotool")]
     public void F9_in_the_window_writes_a_report_whose_replay_agrees_with_the_session()
     {
-        // A real key press needs xdotool; without it the key's path is left to the key map's test.
-        if (!HasXdotool()) return;
         var data = Path.Combine(_dir, "f9");
         var press = Task.Run(() =>
         {

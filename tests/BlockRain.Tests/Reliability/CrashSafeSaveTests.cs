@@ -75,11 +75,10 @@ public class CrashSafeSaveTests
         Directory.Delete(dir, true);
     }
 
-    [Fact]
+    [LinuxFact]
     [Trait("Category", "Reliability")]
     public void The_real_program_killed_while_it_saves_on_the_way_out_keeps_a_record_that_loads_and_no_temp_files()
     {
-        if (!OperatingSystem.IsLinux()) return;
         var rounds = Math.Max(1, Rounds(500) / 5);
         var dir = Path.Combine(Path.GetTempPath(), "blockrain-kill-game-" + Guid.NewGuid().ToString("N"));
         var save = Path.Combine(dir, Player.SaveFileName);

@@ -53,12 +53,11 @@ public sealed class FileSafetyTests : IDisposable
         new object[] { "a 2 MiB file" },
     };
 
-    [Theory]
+    [LinuxTheory]
     [Trait("Category", "Reliability")]
     [MemberData(nameof(NotSmallFiles))]
     public void What_is_not_a_small_regular_file_is_moved_aside_untouched_and_a_new_game_starts(string what)
     {
-        if (!OperatingSystem.IsLinux()) return;
         Directory.CreateDirectory(Data);
         var elsewhere = Path.Combine(_dir, "elsewhere");
         Directory.CreateDirectory(elsewhere);
