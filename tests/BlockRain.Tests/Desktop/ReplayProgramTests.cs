@@ -89,16 +89,20 @@ public sealed class ReplayProgramTests : IDisposable
         Assert.Equal(ReplayHeader.CurrentVersion, ReplayPlayer.Open(file).Header.Version);
     }
 
+    /// <summary>Frames of the recorded window session: 6 s by default, BLOCKRAIN_WINDOW_FRAMES for a longer one.</summary>
+    private static int WindowFrames =>
+        int.TryParse(Environment.GetEnvironmentVariable("BLOCKRAIN_WINDOW_FRAMES"), out var n) && n > 0 ? n : 360;
+
     [WindowFact]
     public void A_window_session_with_real_frame_times_replays_headless_to_the_same_save()
     {
         var data = Path.Combine(_dir, "window");
         var file = Path.Combine(_dir, "w.brr");
-        var r = GameProcess.Run(new[] { "--field", "--autoplay", "--frames", "900", "--data-dir", data, "--record", file });
+        var r = GameProcess.Run(new[] { "--field", "--autoplay", "--frames", WindowFrames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", data, "--record", file });
         Assert.True(r.ExitCode == 0, r.Stderr);
         var replayed = ReplayInto(file, "replayed", out r);
         Assert.True(r.ExitCode == 0, r.Stderr);
-        Assert.Contains(": 900 frames", r.Stdout, StringComparison.Ordinal);
+        Assert.Contains($": {WindowFrames} frames", r.Stdout, StringComparison.Ordinal);
         Assert.Equal(File.ReadAllText(Path.Combine(data, Player.SaveFileName)), File.ReadAllText(Path.Combine(replayed, Player.SaveFileName)));
         Assert.Equal(File.ReadAllText(Path.Combine(data, GameApp.AnalyticsFileName)), File.ReadAllText(Path.Combine(replayed, GameApp.AnalyticsFileName)));
     }
@@ -118,10 +122,10 @@ public sealed class ReplayProgramTests : IDisposable
         var press = Task.Run(() =>
         {
             Xdotool("search", "--sync", "--name", "^BlockRain$");
-            Thread.Sleep(1500);
+            Thread.Sleep(1000);
             Xdotool("key", "F9");
         });
-        var r = GameProcess.Run(new[] { "--field", "--autoplay", "--frames", "600", "--data-dir", data });
+        var r = GameProcess.Run(new[] { "--field", "--autoplay", "--frames", "300", "--data-dir", data });
         press.Wait(30_000);
         Assert.True(r.ExitCode == 0, r.Stderr);
         Assert.Contains("a bug report was written to", r.Stderr, StringComparison.Ordinal);

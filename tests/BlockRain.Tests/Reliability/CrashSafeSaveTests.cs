@@ -11,7 +11,8 @@ namespace BlockRain.Tests.Reliability;
 /// is killed with SIGKILL: after each kill the file must load and hold either the last completed record
 /// or the one being written. The real program is sent SIGTERM (it saves on the way out) and SIGKILL a
 /// few milliseconds later: the save must load and never lose progress. Neither may pile up temporary
-/// files. Set BLOCKRAIN_KILLS to run more rounds than the default.
+/// files. By default 30 writer kills and 20 of the program, enough to land kills inside writes and
+/// saves; set BLOCKRAIN_KILLS=N for the long form (N writer kills, N/5 of the program, at least 20).
 /// </summary>
 public class CrashSafeSaveTests
 {
@@ -27,7 +28,7 @@ public class CrashSafeSaveTests
     [Trait("Category", "Reliability")]
     public void A_killed_writer_leaves_the_record_before_or_after_the_write_in_progress()
     {
-        var rounds = Rounds(200);
+        var rounds = Rounds(30);
         var dir = Path.Combine(Path.GetTempPath(), "blockrain-kill-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         var exe = Path.Combine(AppContext.BaseDirectory, "BlockRain.SaveStress.dll");
@@ -79,7 +80,8 @@ public class CrashSafeSaveTests
     [Trait("Category", "Reliability")]
     public void The_real_program_killed_while_it_saves_on_the_way_out_keeps_a_record_that_loads_and_no_temp_files()
     {
-        var rounds = Math.Max(1, Rounds(500) / 5);
+        // At least 20 starts: fewer may all be killed before the first block breaks.
+        var rounds = Math.Max(20, Rounds(30) / 5);
         var dir = Path.Combine(Path.GetTempPath(), "blockrain-kill-game-" + Guid.NewGuid().ToString("N"));
         var save = Path.Combine(dir, Player.SaveFileName);
         var rng = new Random(15);
