@@ -50,9 +50,10 @@ public class ResetStaticsTests
         _ => v.GetType().Name,
     };
 
-    /// <summary>Another value of the field's type than the one it holds.</summary>
+    /// <summary>Another value of the field's type than the one it holds (a collection is left to the session to fill).</summary>
     private static object? Dirty(Type t, object? now)
     {
+        if (now is ICollection and not Array) return now;
         if (t == typeof(bool)) return !(bool)now!;
         if (t == typeof(int)) return (int)now! + 7;
         if (t == typeof(float)) return (float)now! + 7f;
@@ -70,15 +71,24 @@ public class ResetStaticsTests
         var mutable = Statics(mutableOnly: true).ToList();
         var collections = Statics(mutableOnly: false).ToList();
         var fresh = mutable.Concat(collections).ToDictionary(Name, f => Look(f.GetValue(null)));
+        var values = mutable.Select(f => (f, Value: f.GetValue(null))).ToList();
         Assert.Contains("HitSparks.instance", fresh.Keys);
+        try
+        {
+            // A session fills the collections and the instance slots; every other static is changed by hand.
+            using (var g = new TestGame(seed: 7, configure: o => o.Autoplay = true)) g.Step(600);
+            foreach (var f in mutable) f.SetValue(null, Dirty(f.FieldType, f.GetValue(null)));
+            GameApp.ResetStatics();
 
-        // A session fills the collections and the instance slots; every other static is changed by hand.
-        using (var g = new TestGame(seed: 7, configure: o => o.Autoplay = true)) g.Step(600);
-        foreach (var f in mutable) f.SetValue(null, Dirty(f.FieldType, f.GetValue(null)));
-        GameApp.ResetStatics();
-
-        var left = mutable.Concat(collections).Where(f => !Equals(Look(f.GetValue(null)), fresh[Name(f)]))
-            .Select(f => $"{Name(f)} = {Look(f.GetValue(null))} (fresh: {fresh[Name(f)] ?? "null"})").ToList();
-        Assert.True(left.Count == 0, "not put back by GameApp.ResetStatics (add it there, or to KeptOnPurpose with a reason): " + string.Join("; ", left));
+            var left = mutable.Concat(collections).Where(f => !Equals(Look(f.GetValue(null)), fresh[Name(f)]))
+                .Select(f => $"{Name(f)} = {Look(f.GetValue(null))} (fresh: {fresh[Name(f)] ?? "null"})").ToList();
+            Assert.True(left.Count == 0, "not put back by GameApp.ResetStatics (add it there, or to KeptOnPurpose with a reason): " + string.Join("; ", left));
+        }
+        finally
+        {
+            // The tests after this one get the statics as they were, whatever happened here.
+            foreach (var (f, value) in values) f.SetValue(null, value);
+            GameApp.ResetStatics();
+        }
     }
 }
