@@ -94,7 +94,8 @@ public class CrashSafeSaveTests
             {
                 using var game = new RunningGame(new[] { "--headless", "--autoplay", "--field", "--frames", "100000000", "--data-dir", dir, "--seed", round.ToString(CultureInfo.InvariantCulture) });
                 Assert.True(game.WaitUntil(() => File.Exists(save)), $"round {round}: the game did not start: {game.Stderr}");
-                Thread.Sleep(rng.Next(50, 400));
+                // Every fifth round plays longer, so progress is made (and must be kept) even on a busy machine.
+                Thread.Sleep(round % 5 == 0 ? rng.Next(600, 1500) : rng.Next(50, 400));
                 game.Signal("TERM");
                 Thread.Sleep(rng.Next(0, 12));
                 game.Kill();
