@@ -6,13 +6,11 @@ namespace BlockRain.Tests.Desktop;
 /// <summary>The real program, started as a player starts it.</summary>
 public sealed class ExecutableSmokeTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "blockrain-exe-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _dir = new("exe");
 
     public void Dispose()
     {
-        try { Directory.Delete(_dir, true); }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
+        _dir.Dispose();
     }
 
     [WindowFact]

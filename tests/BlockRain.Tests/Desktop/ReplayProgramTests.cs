@@ -5,13 +5,11 @@ namespace BlockRain.Tests.Desktop;
 /// <summary>--record, --replay and the bug report of an error, through the real program.</summary>
 public sealed class ReplayProgramTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "blockrain-exe-replay-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _dir = new("exe-replay");
 
     public void Dispose()
     {
-        try { Directory.Delete(_dir, true); }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
+        _dir.Dispose();
     }
 
     private static void NoDisplay(System.Diagnostics.ProcessStartInfo psi)

@@ -8,13 +8,11 @@ namespace BlockRain.Tests.Desktop;
 /// <summary>What the window draws: the play area straight into a window of any shape, the bars beside it, the fonts it draws text from.</summary>
 public sealed class WindowPictureTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "blockrain-pic-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _dir = new("pic");
 
     public void Dispose()
     {
-        try { Directory.Delete(_dir, true); }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
+        _dir.Dispose();
     }
 
     [WindowFact]

@@ -4,7 +4,7 @@ namespace BlockRain.Tests.Engine;
 
 public class ResourceTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "blockrain-res-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _dir = new("res");
 
     public ResourceTests()
     {
@@ -23,7 +23,7 @@ public class ResourceTests : IDisposable
 
     public void Dispose()
     {
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
+        _dir.Dispose();
     }
 
     [Fact]

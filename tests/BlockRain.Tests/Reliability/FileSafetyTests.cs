@@ -11,7 +11,7 @@ namespace BlockRain.Tests.Reliability;
 /// </summary>
 public sealed class FileSafetyTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "blockrain-files-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _dir = new("files");
     private readonly WarningLog _log = new();
 
     public FileSafetyTests()
@@ -22,9 +22,7 @@ public sealed class FileSafetyTests : IDisposable
     public void Dispose()
     {
         _log.Dispose();
-        try { Directory.Delete(_dir, true); }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
+        _dir.Dispose();
     }
 
     private string Data => Path.Combine(_dir, "data");

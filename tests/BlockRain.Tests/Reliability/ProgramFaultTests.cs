@@ -12,15 +12,13 @@ namespace BlockRain.Tests.Reliability;
 /// </summary>
 public sealed class ProgramFaultTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "blockrain-program-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _dir = new("program");
 
     public ProgramFaultTests() => Directory.CreateDirectory(_dir);
 
     public void Dispose()
     {
-        try { Directory.Delete(_dir, true); }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
+        _dir.Dispose();
     }
 
     private string Data => Path.Combine(_dir, "data");
