@@ -171,37 +171,49 @@ public sealed class SceneRenderer
     private void DrawWorldCanvas(Scene scene, Camera cam, Canvas wc, RenderQueue q)
     {
         var k = wc.worldUnitsPerPixel * cam.PixelsPerWorldUnit;
+        foreach (var comp in Drawn(wc.gameObject))
+        {
+            if (comp is UIText t && t.text.Length > 0)
+            {
+                WorldBox(scene, cam, comp.gameObject, k, out var x, out var y, out var w, out var h);
+                ref var c = ref AddText(q, t, k);
+                c.X = x; c.Y = y; c.W = w; c.H = h;
+            }
+            else if (comp is UIImage img && img.sprite != null)
+            {
+                WorldBox(scene, cam, comp.gameObject, k, out var x, out var y, out var w, out var h);
+                ref var c = ref q.Add();
+                c.Kind = DrawKind.Image;
+                c.Sprite = img.sprite;
+                c.Color = img.color;
+                c.X = x; c.Y = y; c.W = w; c.H = h;
+                SpriteCount++;
+            }
+        }
+    }
+
+    private readonly List<Component> _drawn = new();
+
+    /// <summary>
+    /// The enabled components under <paramref name="root"/> in drawing order: an object's own, then its
+    /// children's, first child first; an inactive object is left out with everything under it.
+    /// </summary>
+    private List<Component> Drawn(GameObject root)
+    {
+        _drawn.Clear();
         _stack.Clear();
-        _stack.Push(wc.gameObject);
+        _stack.Push(root);
         while (_stack.Count > 0)
         {
             var go = _stack.Pop();
             if (!go.ActiveSelf) continue;
             var comps = go.ComponentList;
             for (var i = 0; i < comps.Count; i++)
-            {
-                var comp = comps[i];
-                if (!comp.EnableNotified) continue;
-                if (comp is UIText t && t.text.Length > 0)
-                {
-                    WorldBox(scene, cam, go, k, out var x, out var y, out var w, out var h);
-                    ref var c = ref AddText(q, t, k);
-                    c.X = x; c.Y = y; c.W = w; c.H = h;
-                }
-                else if (comp is UIImage img && img.sprite != null)
-                {
-                    WorldBox(scene, cam, go, k, out var x, out var y, out var w, out var h);
-                    ref var c = ref q.Add();
-                    c.Kind = DrawKind.Image;
-                    c.Sprite = img.sprite;
-                    c.Color = img.color;
-                    c.X = x; c.Y = y; c.W = w; c.H = h;
-                    SpriteCount++;
-                }
-            }
+                if (comps[i].EnableNotified) _drawn.Add(comps[i]);
             var ch = go.ChildList;
             for (var i = ch.Count - 1; i >= 0; i--) _stack.Push(ch[i]);
         }
+        return _drawn;
     }
 
     private static void WorldBox(Scene scene, Camera cam, GameObject go, float k, out float x, out float y, out float w, out float h)
@@ -218,44 +230,32 @@ public sealed class SceneRenderer
     {
         var sx = scene.ScreenWidth / Canvas.ReferenceWidth;
         var sy = scene.ScreenHeight / Canvas.ReferenceHeight;
-        _stack.Clear();
-        _stack.Push(cv.gameObject);
-        while (_stack.Count > 0)
+        foreach (var comp in Drawn(cv.gameObject))
         {
-            var go = _stack.Pop();
-            if (!go.ActiveSelf) continue;
-            var comps = go.ComponentList;
-            for (var i = 0; i < comps.Count; i++)
+            if (comp is UIImage img)
             {
-                var comp = comps[i];
-                if (!comp.EnableNotified) continue;
-                if (comp is UIImage img)
-                {
-                    if (img.sprite == null && img.color.a <= 0) continue;
-                    var rt = img.rectTransform;
-                    if (rt == null) continue;
-                    ref var c = ref q.Add();
-                    c.Kind = img.sprite != null ? DrawKind.Image : DrawKind.Rect;
-                    c.Sprite = img.sprite;
-                    c.Color = img.color;
-                    c.Fill = img.type == ImageType.Filled ? img.fillAmount : 1f;
-                    c.Sliced = img.type == ImageType.Sliced || (img.type == ImageType.Filled && img.sprite?.Border.L > 0);
-                    c.BorderScale = sx;
-                    SetRect(ref c, rt.Rect, sx, sy, scene.ScreenHeight);
-                    if (img.preserveAspect && img.sprite != null) Fit(ref c, img.sprite);
-                    SpriteCount++;
-                }
-                else if (comp is UIText t && t.text.Length > 0)
-                {
-                    var rt = t.rectTransform;
-                    if (rt == null) continue;
-                    ref var c = ref AddText(q, t, sy);
-                    c.Wrap = t.wrap;
-                    SetRect(ref c, rt.Rect, sx, sy, scene.ScreenHeight);
-                }
+                if (img.sprite == null && img.color.a <= 0) continue;
+                var rt = img.rectTransform;
+                if (rt == null) continue;
+                ref var c = ref q.Add();
+                c.Kind = img.sprite != null ? DrawKind.Image : DrawKind.Rect;
+                c.Sprite = img.sprite;
+                c.Color = img.color;
+                c.Fill = img.type == ImageType.Filled ? img.fillAmount : 1f;
+                c.Sliced = img.type == ImageType.Sliced || (img.type == ImageType.Filled && img.sprite?.Border.L > 0);
+                c.BorderScale = sx;
+                SetRect(ref c, rt.Rect, sx, sy, scene.ScreenHeight);
+                if (img.preserveAspect && img.sprite != null) Fit(ref c, img.sprite);
+                SpriteCount++;
             }
-            var ch = go.ChildList;
-            for (var i = ch.Count - 1; i >= 0; i--) _stack.Push(ch[i]);
+            else if (comp is UIText t && t.text.Length > 0)
+            {
+                var rt = t.rectTransform;
+                if (rt == null) continue;
+                ref var c = ref AddText(q, t, sy);
+                c.Wrap = t.wrap;
+                SetRect(ref c, rt.Rect, sx, sy, scene.ScreenHeight);
+            }
         }
     }
 
