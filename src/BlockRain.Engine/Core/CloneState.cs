@@ -12,7 +12,7 @@ internal sealed class CloneState
     public required Vector3 LocalPosition;
     public required Vector3 LocalScale;
     public required Vector3 EulerAngles;
-    public required Component[] Components; // the clone's own components, in order: a swapped one means another shape
+    public required int ComponentCount;
     public required int ChildCount;
     public required bool[] Enabled;
 }

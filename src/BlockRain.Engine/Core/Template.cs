@@ -78,18 +78,15 @@ public sealed class Template
         {
             Name = o.Name, Tag = o.Tag, ActiveSelf = o.ActiveSelf, IsStatic = o.IsStatic,
             LocalPosition = o.LocalPosition, LocalScale = o.LocalScale, EulerAngles = o.EulerAngles,
-            Components = comps.ToArray(), ChildCount = o.ChildList.Count, Enabled = enabled,
+            ComponentCount = comps.Count, ChildCount = o.ChildList.Count, Enabled = enabled,
         };
         foreach (var ch in o.ChildList) Keep(ch);
     }
 
     private static bool SameShape(GameObject o)
     {
-        if (o.Kept is not { } k || k.ChildCount != o.ChildList.Count) return false;
-        var comps = o.ComponentList;
-        if (k.Components.Length != comps.Count) return false;
-        for (var i = 0; i < comps.Count; i++)
-            if (!ReferenceEquals(k.Components[i], comps[i])) return false;
+        // Counting would miss a component swapped for another: any change of the components lets it go.
+        if (o.Kept is not { } k || o.ComponentsChanged || k.ComponentCount != o.ComponentList.Count || k.ChildCount != o.ChildList.Count) return false;
         foreach (var ch in o.ChildList)
             if (!SameShape(ch)) return false;
         return true;
