@@ -41,7 +41,7 @@ internal sealed class CommandPainter : IDisposable
         _ownMain = main != null;
         _main = main ?? FontFace.Default();
         // The outline glyphs are the main glyphs with room for a rim: same em size.
-        _outline = FontFace.Load(outlineFont, main?.EmSize, main, load);
+        _outline = FontFace.Load(outlineFont, main?.EmSize, load);
         _mainSdf = SdfText.For(_main, RimColor);
         _outlineSdf = _outline == null ? null : SdfText.For(_outline, RimColor);
         _silhouette = Raylib.LoadShaderFromMemory(SilhouetteVertex, SilhouetteFragment);

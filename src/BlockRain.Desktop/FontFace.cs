@@ -1,6 +1,4 @@
 using System.Numerics;
-using SafeFile = BlockRain.Engine.SafeFile;
-using SmallFileStatus = BlockRain.Engine.SmallFileStatus;
 using Raylib_cs;
 
 namespace BlockRain.Desktop;
@@ -58,25 +56,10 @@ internal sealed class FontFace : IGlyphMetrics, IDisposable
     public float DistanceRange { get; private init; }
     /// <summary>Width in page pixels of the rim the face is meant to be drawn with (0: none).</summary>
     public float Outline { get; private init; }
-    private string? PagePath { get; init; }
-
-    /// <summary>Two page files with the same bytes (the game's two faces share one distance field).</summary>
-    private static bool SameFile(string a, string b)
-    {
-        try
-        {
-            var fa = new FileInfo(a);
-            var fb = new FileInfo(b);
-            return fa.Length == fb.Length && File.ReadAllBytes(a).AsSpan().SequenceEqual(File.ReadAllBytes(b));
-        }
-        catch (IOException) { return false; }
-        catch (UnauthorizedAccessException) { return false; }
-    }
 
     /// <summary>Loads a BMFont file and its page; null when either is missing or unreadable.</summary>
     /// <param name="emSize">Em size to scale by instead of the file's own (a face whose glyphs carry a rim).</param>
-    /// <param name="samePage">A face already loaded whose page may be the same picture: its texture is shared rather than loaded twice.</param>
-    public static FontFace? Load(string? fntPath, float? emSize = null, FontFace? samePage = null, Func<string, Texture2D>? loadPage = null)
+    public static FontFace? Load(string? fntPath, float? emSize = null, Func<string, Texture2D>? loadPage = null)
     {
         if (fntPath == null || !File.Exists(fntPath)) return null;
         var (problem, file) = Read.TryRemove(fntPath, out var read) ? read : Check(fntPath);
@@ -88,15 +71,13 @@ internal sealed class FontFace : IGlyphMetrics, IDisposable
         if (file == null) return null;
         var page = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(fntPath))!, file.PageFile!);
         if (!File.Exists(page)) return null;
-        var shared = samePage is { _owned: true, PagePath: { } other } && SameFile(other, page);
-        var texture = shared ? samePage!._texture : (loadPage ?? Raylib.LoadTexture)(page);
+        var texture = (loadPage ?? Raylib.LoadTexture)(page);
         if (texture.Id == 0) return null;
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         var size = emSize ?? (file.InfoSize > 0 ? file.InfoSize : file.LineHeight);
-        var face = new FontFace(texture, !shared, file.Glyphs.Count, size, file.LineHeight, 0f, 0f)
+        var face = new FontFace(texture, true, file.Glyphs.Count, size, file.LineHeight, 0f, 0f)
         {
-            PagePath = page,
             IsDistanceField = file.IsDistanceField,
             DistanceRange = file.DistanceRange,
             Outline = file.Outline,
@@ -113,12 +94,7 @@ internal sealed class FontFace : IGlyphMetrics, IDisposable
     // Fonts checked and read ahead on a worker thread while the window opens, taken by Load.
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, (string? Problem, BmFontFile? File)> Read = new(StringComparer.Ordinal);
 
-    private static (string? Problem, BmFontFile? File) Check(string fntPath)
-    {
-        if (BmFontCheck.Problem(fntPath) is { } problem) return (problem, null);
-        var text = SafeFile.ReadSmallText(fntPath);
-        return (null, text.Status == SmallFileStatus.Read ? BmFontFile.Parse(text.Text) : null);
-    }
+    private static (string? Problem, BmFontFile? File) Check(string fntPath) => BmFontFile.Read(fntPath);
 
     /// <summary>
     /// Checks and reads a BMFont file ahead of <see cref="Load"/> (which then takes the result) and returns

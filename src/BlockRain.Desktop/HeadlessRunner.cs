@@ -13,9 +13,14 @@ internal static class HeadlessRunner
         if (options.Replay != null) return Replay(options, dataDir, quit);
         var gameOptions = options.ToGameOptions(dataDir);
         using var recorder = options.Record == null ? null : ReplayRecorder.Start(gameOptions, options.Record);
-        var app = new GameApp(gameOptions);
-        recorder?.Attach(app);
-        TestCrash.AddTo(app.Scene, options.TestCrashAt);
+        GameApp app;
+        try
+        {
+            app = new GameApp(gameOptions);
+            recorder?.Attach(app);
+            TestCrash.AddTo(app.Scene, options.TestCrashAt);
+        }
+        catch (Exception e) when (ReplayRun.CrashReport(gameOptions.DataDir!, recorder, log, e)) { throw; }
         var renderer = new SceneRenderer();
         var queue = new RenderQueue();
         var frames = options.Frames ?? 0;

@@ -126,11 +126,14 @@ internal sealed class WindowRunner
     private int Loop(string dataDir, GameOptions gameOptions, Task<(GameApp? App, ImagePrefetch? Prefetch)> starting, Task<SoundPlayer> opening)
     {
         using var sound = opening.GetAwaiter().GetResult();
-        var (started, prefetch) = starting.GetAwaiter().GetResult();
+        GameApp? started;
+        ImagePrefetch? prefetch;
+        // A fault while the session started is reported as one in a frame is, and its recording closed.
+        try { (started, prefetch) = starting.GetAwaiter().GetResult(); }
+        catch (Exception e) when (ReplayRun.CrashReport(gameOptions.DataDir!, _recorder, _log, e)) { throw; }
+        catch { _recorder?.Dispose(); throw; }
         if (started == null || prefetch == null) return Program.ExitFailed;
         var app = started;
-        // Worker reports are handed over on this thread, which the session was not started on.
-        app.Scene.MainThread.MainThreadId = Environment.CurrentManagedThreadId;
         using var recorder = _recorder;
         X11Display.OnConnectionLost(() =>
         {

@@ -25,7 +25,6 @@ public sealed class GameApp
         }
         Random = new GameRandom(options.Seed);
         Resources = new ResourceManager(options.AssetsDir ?? AssetLocator.Find());
-        AssetWarnings.Reset();
         Resources.Broken = AssetWarnings.Report;
         if (Resources.Root == null || Resources.ManifestMissing)
             GameLog.Warning($"BlockRain: the game's assets were not found ({(Resources.Root == null ? "no assets folder beside the program" : "no manifest.tsv in " + Resources.Root)}); it runs without pictures, sounds and its own fonts.");
@@ -128,10 +127,11 @@ public sealed class GameApp
         if (reportFile != null) Exiting += () => ReportFailed = !pilot.WriteReport(reportFile);
     }
 
-    /// <summary>Statics of the game start afresh with each app (tests build many apps in one process).</summary>
+    /// <summary>Statics of the game start afresh with each app (tests build many apps in one process); ResetStaticsTests finds any left out.</summary>
     public static void ResetStatics()
     {
         Tool.Reset();
+        AssetWarnings.Reset();
         Player.instance = null;
         WholeBlock.instance = null;
         BlockNumberController.instance = null;
@@ -152,5 +152,8 @@ public sealed class GameApp
         ChangeUIScript.instance = null;
         PauseOverlay.instance = null;
         MasterSound.instance = null;
+        HitSparks.instance = null;
+        BoostShow.instance = null;
+        ReviveCount.instance = null;
     }
 }

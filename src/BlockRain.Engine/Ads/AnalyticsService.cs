@@ -1,4 +1,4 @@
-using System.Text;
+using System.Buffers;
 using System.Text.Json;
 
 namespace BlockRain.Engine;
@@ -10,10 +10,9 @@ namespace BlockRain.Engine;
 public sealed class AnalyticsService
 {
     private readonly Dictionary<string, int> _counts = new(StringComparer.Ordinal);
-    // One line's text and bytes, reused: an event in play writes its line without making garbage.
-    private readonly StringBuilder _line = new(128);
-    private char[] _chars = new char[128];
-    private byte[] _bytes = new byte[512];
+    // One line's bytes and their writer, reused: an event in play writes its line without making garbage.
+    private readonly ArrayBufferWriter<byte> _line = new(512);
+    private Utf8JsonWriter? _json;
     private string? _appKey;
     private string? _devKey;
 
@@ -42,47 +41,22 @@ public sealed class AnalyticsService
         _counts[name] = _counts.TryGetValue(name, out var n) ? n + 1 : 1;
         if (Order.Count < 10_000) Order.Add(name);
         if (LogFile == null) return;
-        var sb = _line.Clear().Append("{\"event\":");
-        Json(sb, name).Append(",\"values\":{");
+        // {"event":NAME,"values":{KEY:VALUE,...}} and a line end, escaped by the writer's default encoder.
+        _line.ResetWrittenCount();
+        var w = _json ??= new Utf8JsonWriter(_line);
+        w.Reset(_line);
+        w.WriteStartObject();
+        w.WriteString("event", name);
+        w.WriteStartObject("values");
         if (values.Count > 0)
-        {
-            var first = true;
-            foreach (var (k, v) in values)
-            {
-                if (!first) sb.Append(',');
-                first = false;
-                Json(sb, k).Append(':');
-                Json(sb, v);
-            }
-        }
-        sb.Append("}}\n");
-        try { Append(LogFile, sb); }
+            foreach (var (k, v) in values) w.WriteString(k, v);
+        w.WriteEndObject();
+        w.WriteEndObject();
+        w.Flush();
+        _line.Write("\n"u8);
+        try { SafeFile.AppendBytes(LogFile, _line.WrittenSpan); }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }
-    }
-
-    /// <summary>
-    /// A JSON string: names made of letters, digits, '_' and '-' go in as they are, anything else escaped
-    /// as the serializer does (same default encoder) but without its reflection-based entry point, which
-    /// trimming and the native build cannot keep.
-    /// </summary>
-    private static StringBuilder Json(StringBuilder sb, string s)
-    {
-        foreach (var c in s)
-            if (!(char.IsAsciiLetterOrDigit(c) || c is '_' or '-')) return sb.Append('"').Append(JsonEncodedText.Encode(s).Value).Append('"');
-        return sb.Append('"').Append(s).Append('"');
-    }
-
-    /// <summary>The line through reused buffers: a string and its bytes made anew for each event would be garbage in play.</summary>
-    private void Append(string file, StringBuilder sb)
-    {
-        if (_chars.Length < sb.Length) _chars = new char[sb.Length * 2];
-        sb.CopyTo(0, _chars, 0, sb.Length);
-        var chars = _chars.AsSpan(0, sb.Length);
-        var need = Encoding.UTF8.GetByteCount(chars);
-        if (_bytes.Length < need) _bytes = new byte[need * 2];
-        var n = Encoding.UTF8.GetBytes(chars, _bytes);
-        SafeFile.AppendBytes(file, _bytes.AsSpan(0, n));
     }
 
     public int Count(string name) => _counts.TryGetValue(name, out var n) ? n : 0;

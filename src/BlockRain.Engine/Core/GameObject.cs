@@ -31,6 +31,8 @@ public sealed class GameObject
     internal Template? Source;
     /// <summary>How this object looked when its clone was first built (objects of recycled clones only).</summary>
     internal CloneState? Kept;
+    /// <summary>A component was added or removed after <see cref="Kept"/> was taken: the pool lets the clone go.</summary>
+    internal bool ComponentsChanged;
     internal int CreationOrder;
     /// <summary>Rigid bodies among the components, so contacts can tell a body's colliders without scanning.</summary>
     internal int BodyCount;
@@ -86,6 +88,7 @@ public sealed class GameObject
     {
         component.gameObject = this;
         _components.Add(component);
+        if (Kept != null) ComponentsChanged = true;
         if (component is Rigidbody2D) BodyCount++;
         if (Scene != null)
         {
@@ -99,6 +102,7 @@ public sealed class GameObject
     public void RemoveComponent(Component component)
     {
         if (!_components.Remove(component)) return;
+        if (Kept != null) ComponentsChanged = true;
         if (component is Rigidbody2D) BodyCount--;
         if (Scene != null)
         {

@@ -49,7 +49,7 @@ public sealed class Template
         return o;
     }
 
-    /// <summary>A removed clone comes back; one whose shape changed in its life (objects or components added) is let go.</summary>
+    /// <summary>A removed clone comes back; one whose shape changed in its life (objects or components added, removed or swapped) is let go.</summary>
     internal void Return(GameObject o)
     {
         if (o.Source != this || !SameShape(o)) return;
@@ -85,7 +85,8 @@ public sealed class Template
 
     private static bool SameShape(GameObject o)
     {
-        if (o.Kept is not { } k || k.ComponentCount != o.ComponentList.Count || k.ChildCount != o.ChildList.Count) return false;
+        // Counting would miss a component swapped for another: any change of the components lets it go.
+        if (o.Kept is not { } k || o.ComponentsChanged || k.ComponentCount != o.ComponentList.Count || k.ChildCount != o.ChildList.Count) return false;
         foreach (var ch in o.ChildList)
             if (!SameShape(ch)) return false;
         return true;

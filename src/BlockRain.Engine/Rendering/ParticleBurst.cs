@@ -10,7 +10,7 @@ namespace BlockRain.Engine;
 /// </summary>
 public sealed class ParticleBurst : Component, IRecyclable
 {
-    /// <summary>The settings as the template gave them.</summary>
+    /// <summary>Every setting of the effect: the template's are kept as one copy and put back as one.</summary>
     private struct Settings
     {
         public Color StartColor;
@@ -22,6 +22,11 @@ public sealed class ParticleBurst : Component, IRecyclable
         public int SortingOrder;
     }
 
+    private Settings _s = new()
+    {
+        StartColor = Color.white, Count = 16, Lifetime = 0.6f, SpeedMin = 1.5f, SpeedMax = 4f, SizeMin = 0.12f, SizeMax = 0.3f,
+        Gravity = -4f, Drag = 2f, Shrink = 0.5f, Aspect = 1f, Direction = 90f, Spread = 360f, SortingOrder = 50,
+    };
     private Settings _kept;
 
     public struct Particle
@@ -42,39 +47,39 @@ public sealed class ParticleBurst : Component, IRecyclable
     private uint _state;
     private uint _plays;
 
-    public Color startColor { get; set; } = Color.white;
-    public int count { get; set; } = 16;
-    public float lifetime { get; set; } = 0.6f;
-    public float speedMin { get; set; } = 1.5f;
-    public float speedMax { get; set; } = 4f;
-    public float sizeMin { get; set; } = 0.12f;
-    public float sizeMax { get; set; } = 0.3f;
-    public float gravity { get; set; } = -4f;
-    public float drag { get; set; } = 2f;
+    public Color startColor { get => _s.StartColor; set => _s.StartColor = value; }
+    public int count { get => _s.Count; set => _s.Count = value; }
+    public float lifetime { get => _s.Lifetime; set => _s.Lifetime = value; }
+    public float speedMin { get => _s.SpeedMin; set => _s.SpeedMin = value; }
+    public float speedMax { get => _s.SpeedMax; set => _s.SpeedMax = value; }
+    public float sizeMin { get => _s.SizeMin; set => _s.SizeMin = value; }
+    public float sizeMax { get => _s.SizeMax; set => _s.SizeMax = value; }
+    public float gravity { get => _s.Gravity; set => _s.Gravity = value; }
+    public float drag { get => _s.Drag; set => _s.Drag = value; }
     /// <summary>Fastest turn of a particle in degrees per second, either way; 0 for the gentle default.</summary>
-    public float spinSpeed { get; set; }
+    public float spinSpeed { get => _s.SpinSpeed; set => _s.SpinSpeed = value; }
     /// <summary>Share of its life after which a particle starts to fade (0 fades from the start).</summary>
-    public float fadeFrom { get; set; }
+    public float fadeFrom { get => _s.FadeFrom; set => _s.FadeFrom = value; }
     /// <summary>Share of its size a particle loses by the end of its life.</summary>
-    public float shrink { get; set; } = 0.5f;
+    public float shrink { get => _s.Shrink; set => _s.Shrink = value; }
     /// <summary>Width over height of a particle (below 1: a sliver, like a shard).</summary>
-    public float aspect { get; set; } = 1f;
+    public float aspect { get => _s.Aspect; set => _s.Aspect = value; }
     /// <summary>Particles are mixed toward white by up to this share each, so a burst is not one flat colour.</summary>
-    public float lighten { get; set; }
+    public float lighten { get => _s.Lighten; set => _s.Lighten = value; }
     /// <summary>The start colour is lifted to at least this luminance when drawn (0 draws it as it is).</summary>
-    public float minLuminance { get; set; }
+    public float minLuminance { get => _s.MinLuminance; set => _s.MinLuminance = value; }
     /// <summary>Centre of the directions particles fly in, degrees (0 right, 90 up).</summary>
-    public float direction { get; set; } = 90f;
+    public float direction { get => _s.Direction; set => _s.Direction = value; }
     /// <summary>Width of the fan of directions, degrees; 360 spreads them evenly all round.</summary>
-    public float spread { get; set; } = 360f;
+    public float spread { get => _s.Spread; set => _s.Spread = value; }
     /// <summary>Particles point the way they fly (streaks) instead of turning.</summary>
-    public bool alignToVelocity { get; set; }
-    public bool playOnEnable { get; set; }
-    public bool removeWhenDone { get; set; }
+    public bool alignToVelocity { get => _s.AlignToVelocity; set => _s.AlignToVelocity = value; }
+    public bool playOnEnable { get => _s.PlayOnEnable; set => _s.PlayOnEnable = value; }
+    public bool removeWhenDone { get => _s.RemoveWhenDone; set => _s.RemoveWhenDone = value; }
     /// <summary>Runs in real time (keeps playing while the game is frozen).</summary>
-    public bool unscaledTime { get; set; }
-    public Sprite? sprite { get; set; }
-    public int sortingOrder { get; set; } = 50;
+    public bool unscaledTime { get => _s.UnscaledTime; set => _s.UnscaledTime = value; }
+    public Sprite? sprite { get => _s.Sprite; set => _s.Sprite = value; }
+    public int sortingOrder { get => _s.SortingOrder; set => _s.SortingOrder = value; }
 
     public int AliveCount { get; private set; }
     public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, AliveCount);
@@ -92,25 +97,12 @@ public sealed class ParticleBurst : Component, IRecyclable
         if (playOnEnable) Play();
     }
 
-    public void KeepTemplateState() => _kept = new Settings
-    {
-        StartColor = startColor, Count = count, Lifetime = lifetime, SpeedMin = speedMin, SpeedMax = speedMax,
-        SizeMin = sizeMin, SizeMax = sizeMax, Gravity = gravity, Drag = drag,
-        SpinSpeed = spinSpeed, FadeFrom = fadeFrom, Shrink = shrink, Aspect = aspect, Lighten = lighten,
-        MinLuminance = minLuminance, Direction = direction, Spread = spread, AlignToVelocity = alignToVelocity,
-        PlayOnEnable = playOnEnable,
-        RemoveWhenDone = removeWhenDone, UnscaledTime = unscaledTime, Sprite = sprite, SortingOrder = sortingOrder,
-    };
+    public void KeepTemplateState() => _kept = _s;
 
     /// <summary>Back to the template's settings with no particle alive; the particle buffer is kept for the next burst.</summary>
     public void RestoreTemplateState()
     {
-        var k = _kept;
-        startColor = k.StartColor; count = k.Count; lifetime = k.Lifetime; speedMin = k.SpeedMin; speedMax = k.SpeedMax;
-        sizeMin = k.SizeMin; sizeMax = k.SizeMax; gravity = k.Gravity; drag = k.Drag; playOnEnable = k.PlayOnEnable;
-        spinSpeed = k.SpinSpeed; fadeFrom = k.FadeFrom; shrink = k.Shrink; aspect = k.Aspect; lighten = k.Lighten;
-        minLuminance = k.MinLuminance; direction = k.Direction; spread = k.Spread; alignToVelocity = k.AlignToVelocity;
-        removeWhenDone = k.RemoveWhenDone; unscaledTime = k.UnscaledTime; sprite = k.Sprite; sortingOrder = k.SortingOrder;
+        _s = _kept;
         AliveCount = 0;
     }
 

@@ -173,45 +173,49 @@ public sealed class SceneRenderer
     private void DrawWorldCanvas(Scene scene, Camera cam, Canvas wc, RenderQueue q)
     {
         var k = wc.worldUnitsPerPixel * cam.PixelsPerWorldUnit;
+        foreach (var comp in Drawn(wc.gameObject))
+        {
+            if (comp is UIText t && t.text.Length > 0)
+            {
+                WorldBox(scene, cam, comp.gameObject, k, out var x, out var y, out var w, out var h);
+                ref var c = ref AddText(q, t, k);
+                c.X = x; c.Y = y; c.W = w; c.H = h;
+            }
+            else if (comp is UIImage img && img.sprite != null)
+            {
+                WorldBox(scene, cam, comp.gameObject, k, out var x, out var y, out var w, out var h);
+                ref var c = ref q.Add();
+                c.Kind = DrawKind.Image;
+                c.Sprite = img.sprite;
+                c.Color = img.color;
+                c.X = x; c.Y = y; c.W = w; c.H = h;
+                SpriteCount++;
+            }
+        }
+    }
+
+    private readonly List<Component> _drawn = new();
+
+    /// <summary>
+    /// The enabled components under <paramref name="root"/> in drawing order: an object's own, then its
+    /// children's, first child first; an inactive object is left out with everything under it.
+    /// </summary>
+    private List<Component> Drawn(GameObject root)
+    {
+        _drawn.Clear();
         _stack.Clear();
-        _stack.Push(wc.gameObject);
+        _stack.Push(root);
         while (_stack.Count > 0)
         {
             var go = _stack.Pop();
             if (!go.ActiveSelf) continue;
             var comps = go.ComponentList;
             for (var i = 0; i < comps.Count; i++)
-            {
-                var comp = comps[i];
-                if (!comp.EnableNotified) continue;
-                if (comp is UIText t && t.text.Length > 0)
-                {
-                    WorldBox(scene, cam, go, k, out var x, out var y, out var w, out var h);
-                    ref var c = ref q.Add();
-                    c.Kind = DrawKind.Text;
-                    c.Text = t.text;
-                    c.FontSize = t.fontSize * t.drawScale * k;
-                    c.WidthScale = t.widthScale;
-                    c.Color = t.color;
-                    c.Outline = t.outline;
-                    c.Align = t.alignment;
-                    c.X = x; c.Y = y; c.W = w; c.H = h;
-                    TextCount++;
-                }
-                else if (comp is UIImage img && img.sprite != null)
-                {
-                    WorldBox(scene, cam, go, k, out var x, out var y, out var w, out var h);
-                    ref var c = ref q.Add();
-                    c.Kind = DrawKind.Image;
-                    c.Sprite = img.sprite;
-                    c.Color = img.color;
-                    c.X = x; c.Y = y; c.W = w; c.H = h;
-                    SpriteCount++;
-                }
-            }
+                if (comps[i].EnableNotified) _drawn.Add(comps[i]);
             var ch = go.ChildList;
             for (var i = ch.Count - 1; i >= 0; i--) _stack.Push(ch[i]);
         }
+        return _drawn;
     }
 
     private static void WorldBox(Scene scene, Camera cam, GameObject go, float k, out float x, out float y, out float w, out float h)
@@ -228,53 +232,48 @@ public sealed class SceneRenderer
     {
         var sx = scene.ScreenWidth / Canvas.ReferenceWidth;
         var sy = scene.ScreenHeight / Canvas.ReferenceHeight;
-        _stack.Clear();
-        _stack.Push(cv.gameObject);
-        while (_stack.Count > 0)
+        foreach (var comp in Drawn(cv.gameObject))
         {
-            var go = _stack.Pop();
-            if (!go.ActiveSelf) continue;
-            var comps = go.ComponentList;
-            for (var i = 0; i < comps.Count; i++)
+            if (comp is UIImage img)
             {
-                var comp = comps[i];
-                if (!comp.EnableNotified) continue;
-                if (comp is UIImage img)
-                {
-                    if (img.sprite == null && img.color.a <= 0) continue;
-                    var rt = img.rectTransform;
-                    if (rt == null) continue;
-                    ref var c = ref q.Add();
-                    c.Kind = img.sprite != null ? DrawKind.Image : DrawKind.Rect;
-                    c.Sprite = img.sprite;
-                    c.Color = img.color;
-                    c.Fill = img.type == ImageType.Filled ? img.fillAmount : 1f;
-                    c.Sliced = img.type == ImageType.Sliced || (img.type == ImageType.Filled && img.sprite?.Border.L > 0);
-                    c.BorderScale = sx;
-                    SetRect(ref c, rt.Rect, sx, sy, scene.ScreenHeight);
-                    if (img.preserveAspect && img.sprite != null) Fit(ref c, img.sprite);
-                    SpriteCount++;
-                }
-                else if (comp is UIText t && t.text.Length > 0)
-                {
-                    var rt = t.rectTransform;
-                    if (rt == null) continue;
-                    ref var c = ref q.Add();
-                    c.Kind = DrawKind.Text;
-                    c.Text = t.text;
-                    c.FontSize = t.fontSize * t.drawScale * sy;
-                    c.WidthScale = t.widthScale;
-                    c.Color = t.color;
-                    c.Outline = t.outline;
-                    c.Align = t.alignment;
-                    c.Wrap = t.wrap;
-                    SetRect(ref c, rt.Rect, sx, sy, scene.ScreenHeight);
-                    TextCount++;
-                }
+                if (img.sprite == null && img.color.a <= 0) continue;
+                var rt = img.rectTransform;
+                if (rt == null) continue;
+                ref var c = ref q.Add();
+                c.Kind = img.sprite != null ? DrawKind.Image : DrawKind.Rect;
+                c.Sprite = img.sprite;
+                c.Color = img.color;
+                c.Fill = img.type == ImageType.Filled ? img.fillAmount : 1f;
+                c.Sliced = img.type == ImageType.Sliced || (img.type == ImageType.Filled && img.sprite?.Border.L > 0);
+                c.BorderScale = sx;
+                SetRect(ref c, rt.Rect, sx, sy, scene.ScreenHeight);
+                if (img.preserveAspect && img.sprite != null) Fit(ref c, img.sprite);
+                SpriteCount++;
             }
-            var ch = go.ChildList;
-            for (var i = ch.Count - 1; i >= 0; i--) _stack.Push(ch[i]);
+            else if (comp is UIText t && t.text.Length > 0)
+            {
+                var rt = t.rectTransform;
+                if (rt == null) continue;
+                ref var c = ref AddText(q, t, sy);
+                c.Wrap = t.wrap;
+                SetRect(ref c, rt.Rect, sx, sy, scene.ScreenHeight);
+            }
         }
+    }
+
+    /// <summary>A text's command with its own look, its size times <paramref name="scale"/>; the caller places it.</summary>
+    private ref DrawCommand AddText(RenderQueue q, UIText t, float scale)
+    {
+        ref var c = ref q.Add();
+        c.Kind = DrawKind.Text;
+        c.Text = t.text;
+        c.FontSize = t.fontSize * t.drawScale * scale;
+        c.WidthScale = t.widthScale;
+        c.Color = t.color;
+        c.Outline = t.outline;
+        c.Align = t.alignment;
+        TextCount++;
+        return ref c;
     }
 
     private static void Fit(ref DrawCommand c, Sprite s)
@@ -337,9 +336,9 @@ public sealed class SceneRenderer
             b.Sprite = _banner;
             b.Color = _banner != null ? Color.white : new Color(0.2f, 0.2f, 0.25f, 1);
             SetRect(ref b, AdNetwork.BannerRect, sx, sy, h);
-            AdText(q, "Sponsored", 30, TextAnchor.MiddleLeft, new Color(0.42f, 0.46f, 0.55f, 1), new UIRect(250, 82, 540, 44), sx, sy, h);
-            AdText(q, "Puzzle Planet - play free", 40, TextAnchor.MiddleLeft, new Color(0.16f, 0.18f, 0.26f, 1), new UIRect(250, 30, 560, 56), sx, sy, h);
-            AdText(q, "INSTALL", 36, TextAnchor.MiddleCenter, Color.white, new UIRect(820, 42, 220, 66), sx, sy, h);
+            AdText(q, AdCopy.BannerLabel, 30, TextAnchor.MiddleLeft, new Color(0.42f, 0.46f, 0.55f, 1), new UIRect(250, 82, 540, 44), sx, sy, h);
+            AdText(q, AdCopy.BannerTitle, 40, TextAnchor.MiddleLeft, new Color(0.16f, 0.18f, 0.26f, 1), new UIRect(250, 30, 560, 56), sx, sy, h);
+            AdText(q, AdCopy.BannerButton, 36, TextAnchor.MiddleCenter, Color.white, new UIRect(820, 42, 220, 66), sx, sy, h);
         }
         var o = ads.Overlay;
         if (o == null) return;
@@ -357,21 +356,21 @@ public sealed class SceneRenderer
         }
         ref var title = ref q.Add();
         title.Kind = DrawKind.Text;
-        title.Text = o.Kind == AdOverlayKind.Rewarded ? "Rewarded video" : "Advertisement";
+        title.Text = o.Kind == AdOverlayKind.Rewarded ? AdCopy.RewardedTitle : AdCopy.InterstitialTitle;
         title.FontSize = 72 * sy;
         title.Color = Color.white;
         SetRect(ref title, new UIRect(0, 1300, Canvas.ReferenceWidth, 120), sx, sy, h);
         ref var sub = ref q.Add();
         sub.Kind = DrawKind.Text;
         sub.Text = o.Kind == AdOverlayKind.Rewarded
-            ? (o.RewardGiven ? "Reward granted!" : CountdownText(o.Remaining))
-            : CloseText(o.Remaining);
+            ? (o.RewardGiven ? AdCopy.RewardGranted : AdCopy.Countdown(o.Remaining))
+            : AdCopy.Closing(o.Remaining);
         sub.FontSize = 52 * sy;
         sub.Color = new Color(0.98f, 0.75f, 0.3f, 1);
         SetRect(ref sub, new UIRect(0, 720, Canvas.ReferenceWidth, 100), sx, sy, h);
         ref var hint = ref q.Add();
         hint.Kind = DrawKind.Text;
-        hint.Text = o.Kind == AdOverlayKind.Rewarded && !o.RewardGiven ? "Closing now gives no reward" : "";
+        hint.Text = o.Kind == AdOverlayKind.Rewarded && !o.RewardGiven ? AdCopy.NoRewardWarning : "";
         hint.FontSize = 38 * sy;
         hint.Color = new Color(0.7f, 0.72f, 0.8f, 1);
         SetRect(ref hint, new UIRect(0, 620, Canvas.ReferenceWidth, 80), sx, sy, h);
@@ -392,31 +391,5 @@ public sealed class SceneRenderer
         t.Align = align;
         // banner boxes are given from its top edge; the canvas counts from the bottom
         SetRect(ref t, new UIRect(box.X, AdNetwork.BannerRect.Height - box.Y - box.Height, box.Width, box.Height), sx, sy, screenH);
-    }
-
-    private static readonly string[] Countdowns = BuildCountdowns();
-
-    private static string[] BuildCountdowns()
-    {
-        var a = new string[31];
-        for (var i = 0; i < a.Length; i++) a[i] = "Reward in " + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + " s";
-        return a;
-    }
-
-    private static readonly string[] Closings = BuildClosings();
-
-    private static string[] BuildClosings()
-    {
-        var a = new string[31];
-        for (var i = 0; i < a.Length; i++) a[i] = "Closes in " + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + " s";
-        return a;
-    }
-
-    private static string CloseText(float remaining) => Closings[Math.Clamp((int)MathF.Ceiling(remaining), 0, 30)];
-
-    private static string CountdownText(float remaining)
-    {
-        var s = Math.Clamp((int)MathF.Ceiling(remaining), 0, 30);
-        return Countdowns[s];
     }
 }

@@ -9,6 +9,7 @@ public sealed class UIEvent
     private readonly List<Action> _persistent = new();
     private readonly List<Action> _runtime = new();
     private Action[] _snapshot = new Action[8];
+    private int _depth; // how many Invoke calls are running: a listener may invoke its own event again
 
     public int ListenerCount => _runtime.Count;
     public int PersistentCount => _persistent.Count;
@@ -22,14 +23,30 @@ public sealed class UIEvent
     public void Invoke()
     {
         var n = _persistent.Count + _runtime.Count;
-        if (_snapshot.Length < n) _snapshot = new Action[n * 2];
-        _persistent.CopyTo(_snapshot, 0);
-        _runtime.CopyTo(_snapshot, _persistent.Count);
-        for (var i = 0; i < n; i++)
+        // The outermost call reuses one array; a nested call (a listener invoking this event again) takes
+        // its own, as the outer loop is still reading the shared one.
+        Action[] snapshot;
+        if (_depth > 0) snapshot = new Action[n];
+        else
         {
-            var a = _snapshot[i];
-            _snapshot[i] = null!;
-            a();
+            if (_snapshot.Length < n) _snapshot = new Action[n * 2];
+            snapshot = _snapshot;
+        }
+        _persistent.CopyTo(snapshot, 0);
+        _runtime.CopyTo(snapshot, _persistent.Count);
+        _depth++;
+        try
+        {
+            for (var i = 0; i < n; i++)
+            {
+                var a = snapshot[i];
+                snapshot[i] = null!;
+                a();
+            }
+        }
+        finally
+        {
+            _depth--;
         }
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using BlockRain.Engine;
 
 namespace BlockRain.Game;
@@ -7,41 +6,24 @@ namespace BlockRain.Game;
 /// The half-second wait after a hit that calms a cell's animation again. One instance per cell is
 /// rewound and restarted on every hit, so rapid fire makes no garbage; a cell runs at most one at a time.
 /// </summary>
-public sealed class SpeedReset : IEnumerator
+public sealed class SpeedReset : WaitThen
 {
     private static readonly WaitForSeconds HalfSecond = new(0.5f);
 
     private readonly AnimationPlayer? animator;
-    private int state;
 
     public SpeedReset(AnimationPlayer? animator) { this.animator = animator; }
 
-    public object? Current { get; private set; }
-
     public SpeedReset Rewind()
     {
-        state = 0;
-        Current = null;
+        Restart();
         return this;
     }
 
-    public bool MoveNext()
-    {
-        switch (state)
-        {
-            case 0:
-                state = 1;
-                Current = HalfSecond;
-                return true;
-            case 1:
-                state = 2;
-                Current = null;
-                if (animator != null) animator.speed = OneBlock.RestSpeed;
-                return false;
-            default:
-                return false;
-        }
-    }
+    protected override object? Wait => HalfSecond;
 
-    public void Reset() => Rewind();
+    protected override void Then()
+    {
+        if (animator != null) animator.speed = OneBlock.RestSpeed;
+    }
 }

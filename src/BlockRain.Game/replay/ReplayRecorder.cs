@@ -156,14 +156,24 @@ public sealed class ReplayRecorder : IInputTap, IAdJournal, IDisposable
         _w.Write7BitEncodedInt(Math.Max(0, height));
     }
 
-    /// <summary>Presses a control by code (as tests do) and records it, so a replay presses the same one.</summary>
+    /// <summary>
+    /// Presses a control by code (as tests do) and records it, so a replay presses the same one. A control
+    /// outside the scene has no path a replay could follow: it is not pressed, nothing is recorded and a
+    /// warning says so, as a replay must never press another control in its place.
+    /// </summary>
     public bool ClickControl(Selectable control)
     {
         var path = new List<int>();
         for (var o = control.gameObject; o != null; o = o.Parent)
         {
             var siblings = o.Parent?.Children ?? _app!.Scene.Roots;
-            path.Add(IndexOf(siblings, o));
+            var i = IndexOf(siblings, o);
+            if (i < 0)
+            {
+                GameLog.Warning($"BlockRain: the control {control.gameObject.Name} is not in the scene; it was not pressed.");
+                return false;
+            }
+            path.Add(i);
         }
         path.Reverse();
         _w.Write(ReplayFormat.ControlClick);
@@ -176,7 +186,7 @@ public sealed class ReplayRecorder : IInputTap, IAdJournal, IDisposable
     {
         for (var i = 0; i < list.Count; i++)
             if (ReferenceEquals(list[i], o)) return i;
-        return 0;
+        return -1;
     }
 
     /// <summary>Writes the session so far as a replay file (for a report: watched from <paramref name="watchFrom"/>).</summary>

@@ -1,3 +1,4 @@
+using System.Buffers;
 using BlockRain.Engine;
 
 namespace BlockRain.Game;
@@ -110,9 +111,7 @@ public sealed partial class Player
     // The record is saved after every run and purchase: its lines and bytes are made from reused buffers,
     // and a line whose value did not change since the last save is the same string as then.
     private readonly Dictionary<string, (string Value, string Line)> _savedLines = new(StringComparer.Ordinal);
-    private readonly System.Text.StringBuilder _saveText = new();
-    private char[] _saveChars = new char[512];
-    private byte[] _saveBytes = new byte[1024];
+    private readonly ArrayBufferWriter<byte> _saveBytes = new(1024);
 
     private string LineOf(string key, string value)
     {
@@ -125,14 +124,17 @@ public sealed partial class Player
     /// <summary>The record as <see cref="PlayerInfoFile.Format"/> writes it, in UTF-8.</summary>
     private ReadOnlySpan<byte> Encoded()
     {
-        var sb = _saveText.Clear();
-        foreach (var (k, v) in PlayerInfoDictionary) sb.Append(k).Append(',').Append(v).Append('\n');
-        if (_saveChars.Length < sb.Length) _saveChars = new char[sb.Length * 2];
-        sb.CopyTo(0, _saveChars, 0, sb.Length);
-        var chars = _saveChars.AsSpan(0, sb.Length);
-        var need = System.Text.Encoding.UTF8.GetByteCount(chars);
-        if (_saveBytes.Length < need) _saveBytes = new byte[need * 2];
-        return _saveBytes.AsSpan(0, System.Text.Encoding.UTF8.GetBytes(chars, _saveBytes));
+        // Straight into one reused buffer: no text of the whole record is made.
+        var b = _saveBytes;
+        b.ResetWrittenCount();
+        foreach (var (k, v) in PlayerInfoDictionary)
+        {
+            System.Text.EncodingExtensions.GetBytes(System.Text.Encoding.UTF8, k, b);
+            b.Write(","u8);
+            System.Text.EncodingExtensions.GetBytes(System.Text.Encoding.UTF8, v, b);
+            b.Write("\n"u8);
+        }
+        return b.WrittenSpan;
     }
 
     /// <summary>Writes the whole record, in map order, replacing the file's content atomically.</summary>

@@ -6,13 +6,11 @@ namespace BlockRain.Tests.Desktop;
 /// <summary>The real program, started as a player starts it.</summary>
 public sealed class ExecutableSmokeTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "blockrain-exe-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _dir = new("exe");
 
     public void Dispose()
     {
-        try { Directory.Delete(_dir, true); }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
+        _dir.Dispose();
     }
 
     [WindowFact]
@@ -46,10 +44,9 @@ public sealed class ExecutableSmokeTests : IDisposable
         Assert.Contains("Skin,", r.Stdout, StringComparison.Ordinal);
     }
 
-    [Fact]
+    [LinuxFact]
     public void Without_a_display_the_window_is_refused_with_a_message()
     {
-        if (!OperatingSystem.IsLinux()) return;
         var r = GameProcess.Run(new[] { "--data-dir", Path.Combine(_dir, "data"), "--frames", "5" }, psi =>
         {
             psi.Environment.Remove("DISPLAY");

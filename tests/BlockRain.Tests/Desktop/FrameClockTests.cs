@@ -5,12 +5,11 @@ namespace BlockRain.Tests.Desktop;
 /// <summary>The measuring aids of the window (bench/windowed.sh reads them): first frame and CPU time on request, silent otherwise.</summary>
 public sealed class FrameClockTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "blockrain-clock-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _dir = new("clock");
 
     public void Dispose()
     {
-        try { Directory.Delete(_dir, true); }
-        catch (IOException) { }
+        _dir.Dispose();
     }
 
     [WindowFact]

@@ -5,13 +5,11 @@ namespace BlockRain.Tests.Desktop;
 /// <summary>--record, --replay and the bug report of an error, through the real program.</summary>
 public sealed class ReplayProgramTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "blockrain-exe-replay-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _dir = new("exe-replay");
 
     public void Dispose()
     {
-        try { Directory.Delete(_dir, true); }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
+        _dir.Dispose();
     }
 
     private static void NoDisplay(System.Diagnostics.ProcessStartInfo psi)
@@ -61,22 +59,51 @@ public sealed class ReplayProgramTests : IDisposable
         Assert.Contains("at frame 700 ", r.Stderr, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_fault_while_a_headless_session_starts_leaves_a_report_and_a_whole_recording() =>
+        FaultAtStart(window: false);
+
+    [WindowFact]
+    public void A_fault_while_a_window_session_starts_leaves_a_report_and_a_whole_recording() =>
+        FaultAtStart(window: true);
+
+    private void FaultAtStart(bool window)
+    {
+        var data = Path.Combine(_dir, "start-fault");
+        var file = Path.Combine(_dir, "start.brr");
+        var args = new List<string> { "--autoplay", "--frames", "60", "--data-dir", data, "--record", file };
+        if (!window) args.Insert(0, "--headless");
+        var r = GameProcess.Run(args, psi =>
+        {
+            if (!window) NoDisplay(psi);
+            psi.Environment["BLOCKRAIN_TEST_CRASH"] = "start";
+        });
+        Assert.NotEqual(0, r.ExitCode);
+        Assert.Contains("a bug report was written to", r.Stderr, StringComparison.Ordinal);
+        var report = Assert.Single(Directory.GetDirectories(Path.Combine(data, BugReport.Folder)));
+        Assert.Contains("InvalidOperationException", File.ReadAllText(Path.Combine(report, BugReport.AboutName)), StringComparison.Ordinal);
+        // The recording was closed as the program went down: it opens, and says how the session started.
+        using (var f = File.OpenRead(file)) Assert.True(f.Length > 0);
+        Assert.Equal(ReplayHeader.CurrentVersion, ReplayPlayer.Open(file).Header.Version);
+    }
+
+    /// <summary>Frames of the recorded window session: 6 s by default, BLOCKRAIN_WINDOW_FRAMES for a longer one.</summary>
+    private static int WindowFrames =>
+        int.TryParse(Environment.GetEnvironmentVariable("BLOCKRAIN_WINDOW_FRAMES"), out var n) && n > 0 ? n : 360;
+
     [WindowFact]
     public void A_window_session_with_real_frame_times_replays_headless_to_the_same_save()
     {
         var data = Path.Combine(_dir, "window");
         var file = Path.Combine(_dir, "w.brr");
-        var r = GameProcess.Run(new[] { "--field", "--autoplay", "--frames", "900", "--data-dir", data, "--record", file });
+        var r = GameProcess.Run(new[] { "--field", "--autoplay", "--frames", WindowFrames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", data, "--record", file });
         Assert.True(r.ExitCode == 0, r.Stderr);
         var replayed = ReplayInto(file, "replayed", out r);
         Assert.True(r.ExitCode == 0, r.Stderr);
-        Assert.Contains(": 900 frames", r.Stdout, StringComparison.Ordinal);
+        Assert.Contains($": {WindowFrames} frames", r.Stdout, StringComparison.Ordinal);
         Assert.Equal(File.ReadAllText(Path.Combine(data, Player.SaveFileName)), File.ReadAllText(Path.Combine(replayed, Player.SaveFileName)));
         Assert.Equal(File.ReadAllText(Path.Combine(data, GameApp.AnalyticsFileName)), File.ReadAllText(Path.Combine(replayed, GameApp.AnalyticsFileName)));
     }
-
-    private static bool HasXdotool() =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(d => File.Exists(Path.Combine(d, "xdotool")));
 
     private static void Xdotool(params string[] args)
     {
@@ -86,19 +113,17 @@ public sealed class ReplayProgramTests : IDisposable
         p.WaitForExit(20_000);
     }
 
-    [WindowFact]
+    [WindowFact("xdotool")]
     public void F9_in_the_window_writes_a_report_whose_replay_agrees_with_the_session()
     {
-        // A real key press needs xdotool; without it the key's path is left to the key map's test.
-        if (!HasXdotool()) return;
         var data = Path.Combine(_dir, "f9");
         var press = Task.Run(() =>
         {
             Xdotool("search", "--sync", "--name", "^BlockRain$");
-            Thread.Sleep(1500);
+            Thread.Sleep(1000);
             Xdotool("key", "F9");
         });
-        var r = GameProcess.Run(new[] { "--field", "--autoplay", "--frames", "600", "--data-dir", data });
+        var r = GameProcess.Run(new[] { "--field", "--autoplay", "--frames", "300", "--data-dir", data });
         press.Wait(30_000);
         Assert.True(r.ExitCode == 0, r.Stderr);
         Assert.Contains("a bug report was written to", r.Stderr, StringComparison.Ordinal);

@@ -8,13 +8,11 @@ namespace BlockRain.Tests.Desktop;
 /// <summary>What the window draws: the play area straight into a window of any shape, the bars beside it, the fonts it draws text from.</summary>
 public sealed class WindowPictureTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "blockrain-pic-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _dir = new("pic");
 
     public void Dispose()
     {
-        try { Directory.Delete(_dir, true); }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
+        _dir.Dispose();
     }
 
     [WindowFact]
@@ -90,7 +88,7 @@ public sealed class WindowPictureTests : IDisposable
     [Fact]
     public void A_bmfont_file_is_read_by_key_with_quotes_and_windows_line_ends()
     {
-        const string text = "info face=\"A b\" size=-32 bold=0\r\ncommon lineHeight=40 base=30\r\npage id=0 file=\"my page.png\"\r\nchars count=2\r\n"
+        const string text = "info face=\"A b\" size=-32 bold=0\r\ncommon lineHeight=40 base=30 scaleW=64 scaleH=64 pages=1\r\npage id=0 file=\"my page.png\"\r\nchars count=2\r\n"
             + "char id=65 x=1 y=2 width=10 height=12 xoffset=-1 yoffset=3 xadvance=11 page=0\r\nchar id=32 x=0 y=0 width=0 height=0 xoffset=0 yoffset=0 xadvance=8\r\n";
         var f = BmFontFile.Parse(text);
         Assert.NotNull(f);
@@ -100,5 +98,27 @@ public sealed class WindowPictureTests : IDisposable
         Assert.False(f.IsDistanceField);
         Assert.Equal(new BmFontFile.Glyph(65, 1, 2, 10, 12, -1, 3, 11), f.Glyphs[0]);
         Assert.Null(BmFontFile.Parse("info size=10\ncommon lineHeight=12\n"));
+    }
+
+    private const string GoodFont = "common lineHeight=40 base=30 scaleW=64 scaleH=64 pages=1\npage id=0 file=\"p.png\"\nchars count=1\n"
+        + "char id=65 x=1 y=2 width=10 height=12 xoffset=-1 yoffset=3 xadvance=11\n";
+
+    [Theory]
+    [InlineData("common lineHeight=40", "common lineHeight=0", "its common line lacks the line height or base")]
+    [InlineData("pages=1", "pages=2", "it does not have exactly one page")]
+    [InlineData("file=\"p.png\"", "file=\"\"", "its page line names no picture")]
+    [InlineData("file=\"p.png\"", "file=\"../p.png\"", "it names no page picture beside it")]
+    [InlineData("chars count=1\n", "", "a glyph comes before the glyph count")]
+    [InlineData("xadvance=11", "", "glyph line 1 is incomplete")]
+    [InlineData("x=1 ", "x=60 ", "glyph 1 lies outside its page")]
+    [InlineData("count=1", "count=2", "it announces 2 glyphs but holds 1")]
+    [InlineData("count=1", "count=5000", "its glyph count is missing or impossible")]
+    [InlineData(" scaleW=64 scaleH=64", "", "glyph 1 lies outside its page")]
+    public void A_bmfont_file_whose_parts_do_not_fit_together_is_refused_with_what_is_wrong(string part, string broken, string problem)
+    {
+        Assert.NotNull(BmFontFile.Parse(GoodFont, out var none));
+        Assert.Null(none);
+        Assert.Null(BmFontFile.Parse(GoodFont.Replace(part, broken, StringComparison.Ordinal), out var said));
+        Assert.Equal(problem, said);
     }
 }

@@ -13,7 +13,7 @@ public class SceneHoldTests
     }
 
     [Fact]
-    public void A_held_scene_passes_no_time_runs_nothing_and_keeps_worker_reports_until_it_goes_on()
+    public void A_held_scene_passes_no_time_runs_nothing_and_keeps_queued_reports_until_it_goes_on()
     {
         var scene = new Scene();
         var ads = new AdNetwork(scene.MainThread);
@@ -27,7 +27,7 @@ public class SceneHoldTests
 
         scene.Held = true;
         var reported = 0;
-        scene.MainThread.PostFromWorker(() => reported++);
+        scene.MainThread.PostNow(() => reported++);
         for (var i = 0; i < 30; i++) scene.Step(0.016f);
         Assert.Equal(updates, ticker.Updates);
         Assert.Equal((time, real, clock), (scene.Time.time, scene.Time.realtimeSinceStartup, ads.Clock));

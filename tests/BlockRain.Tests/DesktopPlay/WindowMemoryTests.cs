@@ -7,13 +7,11 @@ namespace BlockRain.Tests.DesktopPlay;
 /// <summary>The real window keeps its size and place in the settings store.</summary>
 public sealed class WindowMemoryTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "blockrain-win-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _dir = new("win");
 
     public void Dispose()
     {
-        try { Directory.Delete(_dir, true); }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
+        _dir.Dispose();
     }
 
     private SettingsStore Store => new(Path.Combine(_dir, GameApp.SettingsFileName));

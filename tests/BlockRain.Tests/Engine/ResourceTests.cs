@@ -4,7 +4,7 @@ namespace BlockRain.Tests.Engine;
 
 public class ResourceTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "blockrain-res-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _dir = new("res");
 
     public ResourceTests()
     {
@@ -23,7 +23,7 @@ public class ResourceTests : IDisposable
 
     public void Dispose()
     {
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
+        _dir.Dispose();
     }
 
     [Fact]
@@ -81,7 +81,7 @@ public class ResourceTests : IDisposable
             ms.Write(data);
             var crcInput = t.Concat(data).ToArray();
             var crc = new byte[4];
-            System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(crc, Crc(crcInput));
+            System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(crc, System.IO.Hashing.Crc32.HashToUInt32(crcInput));
             ms.Write(crc);
         }
         var ihdr = new byte[13];
@@ -96,16 +96,5 @@ public class ResourceTests : IDisposable
         Chunk("IDAT", z.ToArray());
         Chunk("IEND", Array.Empty<byte>());
         File.WriteAllBytes(path, ms.ToArray());
-    }
-
-    private static uint Crc(byte[] data)
-    {
-        var c = 0xFFFFFFFFu;
-        foreach (var b in data)
-        {
-            c ^= b;
-            for (var k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-        }
-        return ~c;
     }
 }

@@ -7,7 +7,7 @@ public class ServicesTests
     [Fact]
     public void The_settings_store_keeps_integers_across_instances_and_defaults_missing_keys()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "blockrain-set-" + Guid.NewGuid().ToString("N"));
+        using var dir = new TempFolder("set");
         var file = Path.Combine(dir, "settings.txt");
         var a = new SettingsStore(file);
         Assert.Equal(1, a.GetInt("BG", 1));
@@ -18,7 +18,6 @@ public class ServicesTests
         Assert.Equal(4, b.GetInt("BG", 1));
         Assert.Equal(-7, b.GetInt("Other"));
         Assert.False(b.HasKey("Missing"));
-        Directory.Delete(dir, true);
     }
 
     [Fact]

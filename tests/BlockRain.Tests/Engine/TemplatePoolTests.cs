@@ -98,14 +98,21 @@ public class TemplatePoolTests
     }
 
     [Theory]
-    [InlineData(true, false)]  // a component that cannot be reset: every clone is new, as before
-    [InlineData(false, true)]  // the clone's shape changed during its life: it is let go
-    public void Clones_that_cannot_be_put_back_are_not_recycled(bool plainChild, bool grows)
+    [InlineData("plain child")]       // a component that cannot be reset: every clone is new, as before
+    [InlineData("grows")]             // the clone's shape changed during its life: it is let go
+    [InlineData("swaps a component")] // as many components as before, but one of another type: let go too
+    public void Clones_that_cannot_be_put_back_are_not_recycled(string change)
     {
         var scene = new Scene(new GameRandom(1));
+        var plainChild = change == "plain child";
         var t = Burst(plainChild: plainChild);
         var first = scene.Instantiate(t, null);
-        if (grows) first.AddChild(new GameObject("extra"));
+        if (change == "grows") first.AddChild(new GameObject("extra"));
+        if (change == "swaps a component")
+        {
+            first.RemoveComponent(first.GetComponent<Fx>()!);
+            first.AddComponent(new Plain());
+        }
         scene.Destroy(first);
         scene.Step(0.016f);
 

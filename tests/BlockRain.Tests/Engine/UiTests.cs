@@ -133,6 +133,25 @@ public class UiTests
     }
 
     [Fact]
+    public void A_listener_may_invoke_its_own_event_again_and_every_listener_still_runs()
+    {
+        var e = new UIEvent();
+        var log = new List<string>();
+        var depth = 0;
+        e.AddPersistentListener(() => log.Add("scene"));
+        e.AddListener(() =>
+        {
+            log.Add("first");
+            if (++depth < 5) e.Invoke();
+        });
+        e.AddListener(() => log.Add("second"));
+        e.Invoke();
+        Assert.Equal(5, log.Count(x => x == "first"));
+        Assert.Equal(5, log.Count(x => x == "second"));
+        Assert.Equal(5, log.Count(x => x == "scene"));
+    }
+
+    [Fact]
     public void Toggles_of_a_group_switch_each_other_off_first()
     {
         var (scene, canvas) = NewCanvas();

@@ -11,7 +11,7 @@ namespace BlockRain.Tests.Reliability;
 /// </summary>
 public sealed class FileSafetyTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "blockrain-files-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _dir = new("files");
     private readonly WarningLog _log = new();
 
     public FileSafetyTests()
@@ -22,9 +22,7 @@ public sealed class FileSafetyTests : IDisposable
     public void Dispose()
     {
         _log.Dispose();
-        try { Directory.Delete(_dir, true); }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
+        _dir.Dispose();
     }
 
     private string Data => Path.Combine(_dir, "data");
@@ -53,12 +51,11 @@ public sealed class FileSafetyTests : IDisposable
         new object[] { "a 2 MiB file" },
     };
 
-    [Theory]
+    [LinuxTheory]
     [Trait("Category", "Reliability")]
     [MemberData(nameof(NotSmallFiles))]
     public void What_is_not_a_small_regular_file_is_moved_aside_untouched_and_a_new_game_starts(string what)
     {
-        if (!OperatingSystem.IsLinux()) return;
         Directory.CreateDirectory(Data);
         var elsewhere = Path.Combine(_dir, "elsewhere");
         Directory.CreateDirectory(elsewhere);

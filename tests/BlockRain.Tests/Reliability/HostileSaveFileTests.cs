@@ -102,7 +102,7 @@ public class HostileSaveFileTests
     public void The_game_starts_on_any_save_file_and_keeps_a_faulty_one_aside(string what, string content, bool keptAside, int level, int coin)
     {
         _ = what;
-        var dir = Path.Combine(Path.GetTempPath(), "blockrain-hostile-" + Guid.NewGuid().ToString("N"));
+        using var dir = new TempFolder("hostile");
         Directory.CreateDirectory(dir);
         var path = Path.Combine(dir, Player.SaveFileName);
         var bytes = new UTF8Encoding(false).GetBytes(content);
@@ -118,6 +118,5 @@ public class HostileSaveFileTests
         }
         // Whatever it started from, the game left a record that loads.
         Assert.NotNull(PlayerInfoFile.TryParse(File.ReadAllText(path), out _));
-        Directory.Delete(dir, true);
     }
 }

@@ -10,7 +10,7 @@ namespace BlockRain.Tests.Reliability;
 /// </summary>
 public sealed class MissingPartsTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "blockrain-missing-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _dir = new("missing");
     private readonly WarningLog _log = new();
 
     public MissingPartsTests()
@@ -21,9 +21,7 @@ public sealed class MissingPartsTests : IDisposable
     public void Dispose()
     {
         _log.Dispose();
-        try { Directory.Delete(_dir, true); }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
+        _dir.Dispose();
     }
 
     /// <summary>A data folder path below a regular file: no one can create it.</summary>

@@ -12,15 +12,13 @@ namespace BlockRain.Tests.Reliability;
 /// </summary>
 public sealed class ProgramFaultTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "blockrain-program-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _dir = new("program");
 
     public ProgramFaultTests() => Directory.CreateDirectory(_dir);
 
     public void Dispose()
     {
-        try { Directory.Delete(_dir, true); }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
+        _dir.Dispose();
     }
 
     private string Data => Path.Combine(_dir, "data");
@@ -28,11 +26,10 @@ public sealed class ProgramFaultTests : IDisposable
 
     private static bool IsRegular(string path) => FileKind.Of(path).Kind == FileKindOf.Regular;
 
-    [Fact]
+    [LinuxFact]
     [Trait("Category", "Reliability")]
     public void A_second_game_on_the_same_folder_is_refused_until_the_first_has_quit()
     {
-        if (!OperatingSystem.IsLinux()) return;
         using var first = new RunningGame(new[] { "--headless", "--autoplay", "--frames", "100000000", "--data-dir", Data });
         Assert.True(first.WaitUntil(() => IsRegular(Save)), "the first game did not start: " + first.Stderr);
 
@@ -52,11 +49,10 @@ public sealed class ProgramFaultTests : IDisposable
         Assert.True(third.ExitCode == 0, third.Stderr);
     }
 
-    [Fact]
+    [LinuxFact]
     [Trait("Category", "Reliability")]
     public void A_display_that_does_not_answer_is_refused_with_a_message_not_a_crash()
     {
-        if (!OperatingSystem.IsLinux()) return;
         Assert.False(File.Exists("/tmp/.X11-unix/X999"), "an X server runs on :999 here");
         var r = GameProcess.Run(new[] { "--frames", "5", "--data-dir", Data }, psi => psi.Environment["DISPLAY"] = ":999");
         Assert.Equal(1, r.ExitCode);
@@ -81,11 +77,10 @@ public sealed class ProgramFaultTests : IDisposable
         Assert.False(Directory.Exists(Data), "the game played although its output could not be written");
     }
 
-    [Fact]
+    [LinuxFact]
     [Trait("Category", "Reliability")]
     public void A_fifo_for_the_save_neither_hangs_the_start_nor_the_save_on_a_quit_signal()
     {
-        if (!OperatingSystem.IsLinux()) return;
         Directory.CreateDirectory(Data);
         Posix.MakeFifo(Save);
         Posix.MakeFifo(Path.Combine(Data, GameApp.SettingsFileName));
@@ -153,13 +148,12 @@ public sealed class ProgramFaultTests : IDisposable
         Assert.True(PlayerInfoFile.TryParse(File.ReadAllText(Save), out _) is { } saved && saved.Any(p => p.Key == "Destroy" && p.Value != "0"), "no blocks were broken");
     }
 
-    [WindowFact]
+    [WindowFact("Xvfb")]
     [Trait("Category", "Reliability")]
     public void When_the_display_goes_away_mid_game_the_game_saves_and_exits_1()
     {
-        if (!File.Exists("/usr/bin/Xvfb")) return;
         var display = ":" + (300 + Environment.ProcessId % 500).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        using var x = Process.Start(new ProcessStartInfo("/usr/bin/Xvfb", display + " -screen 0 1280x1024x24 -nolisten tcp") { UseShellExecute = false, RedirectStandardError = true })!;
+        using var x = Process.Start(new ProcessStartInfo(WindowFactAttribute.OnPath("Xvfb")!, display + " -screen 0 1280x1024x24 -nolisten tcp") { UseShellExecute = false, RedirectStandardError = true })!;
         try
         {
             x.BeginErrorReadLine();

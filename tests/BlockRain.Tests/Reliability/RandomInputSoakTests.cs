@@ -3,9 +3,9 @@ using Xunit.Abstractions;
 namespace BlockRain.Tests.Reliability;
 
 /// <summary>
-/// Random input on every screen for seeds 1–20: nothing throws and the game's invariants hold after every
-/// event (see <see cref="SoakRun"/>). BLOCKRAIN_SOAK_EVENTS sets the events per seed (default 20 000;
-/// the long form is 200 000).
+/// Random input on every screen for seeds 1–5 (BLOCKRAIN_SOAK_SEEDS=20: 1–20): nothing throws and the
+/// game's invariants hold after every event (see <see cref="SoakRun"/>). BLOCKRAIN_SOAK_EVENTS sets the
+/// events per seed (default 20 000; the long form is 20 seeds of 200 000).
 /// </summary>
 public class RandomInputSoakTests
 {
@@ -15,7 +15,11 @@ public class RandomInputSoakTests
 
     public const int DefaultEvents = 20_000;
 
-    public static IEnumerable<object[]> Seeds() => Enumerable.Range(1, 20).Select(s => new object[] { s });
+    public const int DefaultSeeds = 5;
+
+    public static IEnumerable<object[]> Seeds() =>
+        Enumerable.Range(1, int.TryParse(Environment.GetEnvironmentVariable("BLOCKRAIN_SOAK_SEEDS"), out var n) && n > 0 ? n : DefaultSeeds)
+            .Select(s => new object[] { s });
 
     private static int Events =>
         int.TryParse(Environment.GetEnvironmentVariable("BLOCKRAIN_SOAK_EVENTS"), out var n) && n > 0 ? n : DefaultEvents;

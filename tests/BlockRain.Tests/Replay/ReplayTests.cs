@@ -31,6 +31,29 @@ public class ReplayTests
         Assert.Equal(events, player.App!.Analytics.Order);
     }
 
+    [Fact]
+    public void A_control_outside_the_scene_is_neither_pressed_nor_recorded_so_the_replay_presses_nothing_else()
+    {
+        using var kit = new ReplayKit();
+        using var warnings = new WarningLog();
+        var pressed = 0;
+        var (dir, file, _) = kit.Record(ReplayKit.Options(kit.NewDir(), seed: 5), (app, rec) =>
+        {
+            for (var i = 0; i < 60; i++) app.Step(1f / 60f);
+            // A control that was never added to the scene (or has left it): no path leads to it.
+            var loose = new GameObject("Loose");
+            loose.AddChild(new GameObject("Inner")).AddComponent(new Button()).onClick.AddListener(() => pressed++);
+            Assert.False(rec.ClickControl(loose.Find("Inner")!.GetComponent<Button>()!));
+            for (var i = 0; i < 60; i++) app.Step(1f / 60f);
+        });
+        Assert.Equal(0, pressed);
+
+        var (player, replayDir) = kit.Replay(File.ReadAllBytes(file));
+        Assert.Null(player.Divergence);
+        Assert.Equal(ReplayKit.Save(dir), ReplayKit.Save(replayDir));
+        Assert.Contains(warnings.Lines, w => w.Contains("Inner", StringComparison.Ordinal));
+    }
+
     /// <summary>A player's session: uneven frame times, a click on the start control, drags, a focus loss in a fight.</summary>
     private static void PointerSession(GameApp app, ReplayRecorder rec, int shiftAtMove = -1, Action<int>? shiftedFrame = null)
     {

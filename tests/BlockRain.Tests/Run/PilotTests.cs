@@ -113,23 +113,19 @@ public class PilotTests
     [Fact]
     public void At_home_the_pilot_buys_fire_power_while_the_badge_shows_it_affordable_then_starts_from_the_start_control()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "blockrain-pilot-" + Guid.NewGuid().ToString("N"));
+        using var dir = new TempFolder("pilot");
         Directory.CreateDirectory(dir);
         File.WriteAllText(Path.Combine(dir, Player.SaveFileName), "Skin,1\nPower,1\nCoin,1000\nLevel,1\nPlay,0\nReach,0\nDestroy,0\nCollect,0\n");
-        try
-        {
-            using var g = new TestGame(1, dir, o => o.Autoplay = true);
-            var start = CanvasManage.instance!.homepage!.Find("ClicktoStart")!.GetComponent<Button>()!;
-            var started = 0;
-            start.onClick.AddListener(() => started++);
-            Assert.True(g.RunUntil(() => CanvasManage.instance.fight!.ActiveSelf, 10));
-            // 240 for the second point, 360 for the third; the fourth (480) is more than the 400 left.
-            Assert.Equal(3, g.Player.Power);
-            Assert.Equal(400, g.Player.Coin);
-            Assert.Equal(600, g.App.Pilot!.Summarize().CoinsSpent);
-            Assert.Equal(1, started);
-            Assert.False(CanvasManage.instance.homepage.Find("FireRetrunClick")!.ActiveSelf);
-        }
-        finally { Directory.Delete(dir, true); }
+        using var g = new TestGame(1, dir, o => o.Autoplay = true);
+        var start = CanvasManage.instance!.homepage!.Find("ClicktoStart")!.GetComponent<Button>()!;
+        var started = 0;
+        start.onClick.AddListener(() => started++);
+        Assert.True(g.RunUntil(() => CanvasManage.instance.fight!.ActiveSelf, 10));
+        // 240 for the second point, 360 for the third; the fourth (480) is more than the 400 left.
+        Assert.Equal(3, g.Player.Power);
+        Assert.Equal(400, g.Player.Coin);
+        Assert.Equal(600, g.App.Pilot!.Summarize().CoinsSpent);
+        Assert.Equal(1, started);
+        Assert.False(CanvasManage.instance.homepage.Find("FireRetrunClick")!.ActiveSelf);
     }
 }

@@ -14,24 +14,20 @@ public class ThemeTests
     [InlineData(9, 1)]
     public void Start_up_restores_the_stored_background(int? stored, int expected)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "blockrain-test-" + Guid.NewGuid().ToString("N"));
+        using var dir = new TempFolder("test");
         Directory.CreateDirectory(dir);
         if (stored != null) File.WriteAllText(Path.Combine(dir, GameApp.SettingsFileName), "BG=" + stored + "\n");
-        try
-        {
-            using var g = new TestGame(dataDir: dir);
-            ToolsScene.StubBackgrounds(g.Scene.Resources);
-            var bgSize = ToolsScene.Background(g.Scene).GetComponent<SpriteRenderer>()!.size;
-            Assert.Equal("", ChangeUIScript.instance!.colorString);
+        using var g = new TestGame(dataDir: dir);
+        ToolsScene.StubBackgrounds(g.Scene.Resources);
+        var bgSize = ToolsScene.Background(g.Scene).GetComponent<SpriteRenderer>()!.size;
+        Assert.Equal("", ChangeUIScript.instance!.colorString);
 
-            g.Step();
+        g.Step();
 
-            Assert.Equal(expected, Tool.currentBGNumber);
-            Assert.Equal("Image/BlackGround/BG" + expected, ToolsScene.BackgroundPath(g.Scene));
-            Assert.Equal(bgSize, ToolsScene.Background(g.Scene).GetComponent<SpriteRenderer>()!.size);
-            Assert.Equal("BlackUI/", ChangeUIScript.instance.colorString);
-        }
-        finally { Directory.Delete(dir, true); }
+        Assert.Equal(expected, Tool.currentBGNumber);
+        Assert.Equal("Image/BlackGround/BG" + expected, ToolsScene.BackgroundPath(g.Scene));
+        Assert.Equal(bgSize, ToolsScene.Background(g.Scene).GetComponent<SpriteRenderer>()!.size);
+        Assert.Equal("BlackUI/", ChangeUIScript.instance.colorString);
     }
 
     [Fact]
@@ -69,28 +65,24 @@ public class ThemeTests
     [Fact]
     public void The_background_chosen_after_a_win_survives_a_restart()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "blockrain-test-" + Guid.NewGuid().ToString("N"));
-        try
+        using var dir = new TempFolder("test");
+        int chosen;
+        using (var first = new TestGame(seed: 3, dataDir: dir))
         {
-            int chosen;
-            using (var first = new TestGame(seed: 3, dataDir: dir))
-            {
-                first.Step(2);
-                Assert.Equal(1, Tool.currentBGNumber);
-                ChangeUIScript.instance!.ChangeBGNumber();
-                chosen = Tool.currentBGNumber;
-                first.App.Pause();
-            }
-            Assert.NotEqual(1, chosen);
-
-            using var second = new TestGame(seed: 4, dataDir: dir);
-            Assert.Equal(0, Tool.currentBGNumber);
-            ToolsScene.StubBackgrounds(second.Scene.Resources);
-            second.Step(2);
-            Assert.Equal(chosen, Tool.currentBGNumber);
-            Assert.Equal("Image/BlackGround/BG" + chosen, ToolsScene.BackgroundPath(second.Scene));
+            first.Step(2);
+            Assert.Equal(1, Tool.currentBGNumber);
+            ChangeUIScript.instance!.ChangeBGNumber();
+            chosen = Tool.currentBGNumber;
+            first.App.Pause();
         }
-        finally { Directory.Delete(dir, true); }
+        Assert.NotEqual(1, chosen);
+
+        using var second = new TestGame(seed: 4, dataDir: dir);
+        Assert.Equal(0, Tool.currentBGNumber);
+        ToolsScene.StubBackgrounds(second.Scene.Resources);
+        second.Step(2);
+        Assert.Equal(chosen, Tool.currentBGNumber);
+        Assert.Equal("Image/BlackGround/BG" + chosen, ToolsScene.BackgroundPath(second.Scene));
     }
 
     /// <summary>

@@ -119,7 +119,10 @@ internal static class PngEncoder
         output.Write(typeBytes);
         output.Write(data);
         Span<byte> crc = stackalloc byte[4];
-        BinaryPrimitives.WriteUInt32BigEndian(crc, Crc32.Compute(typeBytes, data));
+        var crc32 = new System.IO.Hashing.Crc32();
+        crc32.Append(typeBytes);
+        crc32.Append(data);
+        BinaryPrimitives.WriteUInt32BigEndian(crc, crc32.GetCurrentHashAsUInt32());
         output.Write(crc);
     }
 }
