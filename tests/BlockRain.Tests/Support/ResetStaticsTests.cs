@@ -29,6 +29,7 @@ public class ResetStaticsTests
         ["ComponentKinds.FrameCalls"] = "which component types have frame methods: a fact of the program",
         ["AtomicFile.Names"] = "a cache of file names derived from a path, the same for every app",
         ["FileKind._noStatx"] = "whether the system has statx: a fact of the machine",
+        ["BuildInfo._current"] = "which build this program is: a fact of the program",
     };
 
     private static IEnumerable<FieldInfo> Statics(bool mutableOnly) =>
