@@ -139,7 +139,8 @@ internal sealed class WindowRunner
         using var painter = new CommandPainter(app.Resources.LoadFont(MainFont)?.File, app.Resources.LoadFont(OutlineFont)?.File, prefetch.Texture);
         using var bars = new LetterboxBars();
         var shot = _options.Screenshot == null ? null : Path.GetFullPath(_options.Screenshot);
-        if (shot != null) Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
+        if (shot != null && !SafeFile.EnsureFolder(Path.GetDirectoryName(shot)!, out var shotProblem))
+            Console.Error.WriteLine($"BlockRain: cannot make the folder of the screenshot {shot} ({shotProblem}).");
         var result = Program.ExitOk;
         try
         {
@@ -188,12 +189,8 @@ internal sealed class WindowRunner
             _replay = ReplayRun.Open(_options.Replay, gameOptions.DataDir!, gameOptions);
             return _replay?.App;
         }
-        try { _recorder = ReplayRecorder.Start(gameOptions, _options.Record); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"BlockRain: cannot write the recording {_options.Record}: {e.Message}.");
-            return null;
-        }
+        _recorder = ReplayRun.StartRecorder(gameOptions, _options.Record);
+        if (_recorder == null) return null;
         var app = new GameApp(gameOptions);
         _recorder.Attach(app);
         TestCrash.AddTo(app.Scene, _options.TestCrashAt);

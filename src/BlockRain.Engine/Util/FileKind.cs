@@ -11,6 +11,11 @@ public enum FileKindOf
     SymbolicLink,
     /// <summary>A FIFO, a device, a socket: reading one can block forever or never end.</summary>
     Special,
+    /// <summary>
+    /// The system could not say (a loop of links, a name too long, an I/O error…): the name is neither
+    /// read nor moved, and the caller says so once.
+    /// </summary>
+    CannotTell,
 }
 
 /// <summary>
@@ -36,6 +41,13 @@ public static class FileKind
 
     private static bool _noStatx = !OperatingSystem.IsLinux();
 
+    /// <summary>Tests only: an error number every look at a path ends with (null: ask the system).</summary>
+    internal static int? InjectedError { get; set; }
+
+    /// <summary>What the last <see cref="Of"/> on this thread could not tell, in the system's words (for messages).</summary>
+    [ThreadStatic] private static string? t_lastError;
+    public static string LastError => t_lastError ?? "the system could not tell";
+
     // One buffer per thread, read right after each call: the game looks at its files on every save.
     [ThreadStatic] private static byte[]? t_statx;
 
@@ -49,14 +61,21 @@ public static class FileKind
             var buf = StatxBuffer();
             try
             {
-                if (StatxPath(AtFdCwd, path, AtSymlinkNoFollow, StatxType | StatxMode | StatxSize | StatxIno, buf) == 0)
+                int errno;
+                if (InjectedError is { } injected) errno = injected;
+                else if (StatxPath(AtFdCwd, path, AtSymlinkNoFollow, StatxType | StatxMode | StatxSize | StatxIno, buf) == 0)
                     return (KindOfMode(buf), BitConverter.ToInt64(buf, SizeOffset));
-                var errno = Marshal.GetLastPInvokeError();
+                else errno = Marshal.GetLastPInvokeError();
                 // ENOENT, ENOTDIR: nothing there (or a path through a file).
                 if (errno is 2 or 20) return (FileKindOf.Missing, 0);
                 // EACCES: let the open fail and say so, rather than call a file we may not see a stranger.
                 if (errno == 13) return (FileKindOf.Regular, 0);
-                if (errno != 38) return (FileKindOf.Special, 0);
+                // Anything else (ELOOP, ENAMETOOLONG, EIO, ENOMEM…): unknown is not "special", it is unknown.
+                if (errno != 38)
+                {
+                    t_lastError = Native.Describe(errno);
+                    return (FileKindOf.CannotTell, 0);
+                }
             }
             catch (EntryPointNotFoundException) { }
             catch (DllNotFoundException) { }
@@ -103,7 +122,13 @@ public static class FileKind
 
     private static (FileKindOf, long) Managed(string path)
     {
-        var info = new FileInfo(path);
+        FileInfo info;
+        try { info = new FileInfo(path); _ = info.Attributes; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            t_lastError = e.Message;
+            return (FileKindOf.CannotTell, 0);
+        }
         if (!info.Exists && !Directory.Exists(path) && info.LinkTarget == null) return (FileKindOf.Missing, 0);
         if (info.LinkTarget != null) return (FileKindOf.SymbolicLink, 0);
         if (info.Attributes.HasFlag(FileAttributes.Directory)) return (FileKindOf.Directory, 0);
