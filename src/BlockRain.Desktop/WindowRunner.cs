@@ -59,6 +59,7 @@ internal sealed class WindowRunner
     private int _fps;
     private WindowRect? _windowed;
     private readonly List<WindowRect> _monitors = new();
+    private int _maxSide = GlLimits.Fallback;
 
     private WindowRunner(LaunchOptions options, QuitSignal quit, LogTail? log)
     {
@@ -108,6 +109,8 @@ internal sealed class WindowRunner
         {
             var (minW, minH) = MinimumSize();
             Raylib.SetWindowMinSize(minW, minH);
+            _maxSide = GlLimits.MaxWindowSide();
+            Raylib.SetWindowMaxSize(_maxSide, _maxSide);
             // The mouse in the window system's units, as the render size is.
             Raylib.SetMouseScale(1f, 1f);
             Raylib.SetExitKey(KeyboardKey.Null);
@@ -231,6 +234,10 @@ internal sealed class WindowRunner
     private void Frame(GameApp app, CommandPainter painter, LetterboxBars bars, SoundPlayer sound, string? shot, ref int result)
     {
         if (_replay == null) FollowBackground(app);
+        // A window made larger than the driver can draw (a window manager ignoring the limit, a script)
+        // is brought back before anything is drawn at that size.
+        if (Raylib.GetRenderWidth() > _maxSide || Raylib.GetRenderHeight() > _maxSide)
+            Raylib.SetWindowSize(Math.Min(Raylib.GetRenderWidth(), _maxSide), Math.Min(Raylib.GetRenderHeight(), _maxSide));
         TrackWindow();
         NoteWindowSize();
         var rw = Raylib.GetRenderWidth();
