@@ -65,9 +65,9 @@ internal sealed class FontFace : IGlyphMetrics, IDisposable
     {
         try
         {
-            var fa = new FileInfo(a);
-            var fb = new FileInfo(b);
-            return fa.Length == fb.Length && File.ReadAllBytes(a).AsSpan().SequenceEqual(File.ReadAllBytes(b));
+            var fa = BlockRain.Engine.SafeFile.ReadAsset(a);
+            var fb = BlockRain.Engine.SafeFile.ReadAsset(b);
+            return fa.Status == BlockRain.Engine.SmallFileStatus.Read && fb.Status == BlockRain.Engine.SmallFileStatus.Read && fa.Bytes.AsSpan().SequenceEqual(fb.Bytes);
         }
         catch (IOException) { return false; }
         catch (UnauthorizedAccessException) { return false; }
@@ -78,7 +78,7 @@ internal sealed class FontFace : IGlyphMetrics, IDisposable
     /// <param name="samePage">A face already loaded whose page may be the same picture: its texture is shared rather than loaded twice.</param>
     public static FontFace? Load(string? fntPath, float? emSize = null, FontFace? samePage = null, Func<string, Texture2D>? loadPage = null)
     {
-        if (fntPath == null || !File.Exists(fntPath)) return null;
+        if (fntPath == null || !BlockRain.Engine.SafeFile.AssetExists(fntPath)) return null;
         var (problem, file) = Read.TryRemove(fntPath, out var read) ? read : Check(fntPath);
         if (problem != null)
         {
@@ -87,7 +87,7 @@ internal sealed class FontFace : IGlyphMetrics, IDisposable
         }
         if (file == null) return null;
         var page = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(fntPath))!, file.PageFile!);
-        if (!File.Exists(page)) return null;
+        if (!BlockRain.Engine.SafeFile.AssetExists(page)) return null;
         var shared = samePage is { _owned: true, PagePath: { } other } && SameFile(other, page);
         var texture = shared ? samePage!._texture : (loadPage ?? Raylib.LoadTexture)(page);
         if (texture.Id == 0) return null;
@@ -116,8 +116,8 @@ internal sealed class FontFace : IGlyphMetrics, IDisposable
     private static (string? Problem, BmFontFile? File) Check(string fntPath)
     {
         if (BmFontCheck.Problem(fntPath) is { } problem) return (problem, null);
-        var text = SafeFile.ReadSmallText(fntPath);
-        return (null, text.Status == SmallFileStatus.Read ? BmFontFile.Parse(text.Text) : null);
+        var text = BlockRain.Engine.SafeFile.ReadSmallText(fntPath);
+        return (null, text.Status == BlockRain.Engine.SmallFileStatus.Read ? BmFontFile.Parse(text.Text) : null);
     }
 
     /// <summary>
@@ -126,7 +126,7 @@ internal sealed class FontFace : IGlyphMetrics, IDisposable
     /// </summary>
     public static string? ReadAhead(string? fntPath)
     {
-        if (fntPath == null || !File.Exists(fntPath)) return null;
+        if (fntPath == null || !BlockRain.Engine.SafeFile.AssetExists(fntPath)) return null;
         var read = Check(fntPath);
         Read[fntPath] = read;
         return read.File == null ? null : Path.Combine(Path.GetDirectoryName(Path.GetFullPath(fntPath))!, read.File.PageFile!);

@@ -383,7 +383,7 @@ internal sealed class WindowRunner
 
     private static void SetIcon(string? png, ImagePrefetch prefetch)
     {
-        if (png == null || !File.Exists(png)) return;
+        if (png == null || !SafeFile.AssetExists(png)) return;
         var image = prefetch.Image(png);
         if (image.Width <= 0 || image.Height <= 0)
         {

@@ -1,3 +1,4 @@
+using BlockRain.Engine;
 namespace BlockRain.Game;
 
 /// <summary>Finds the shipped assets: next to the program, or in the source tree when run from it.</summary>
@@ -9,7 +10,7 @@ public static class AssetLocator
         for (var d = dir; d != null; d = d.Parent)
         {
             var candidate = Path.Combine(d.FullName, "assets");
-            if (File.Exists(Path.Combine(candidate, "manifest.tsv"))) return candidate;
+            if (SafeFile.AssetExists(Path.Combine(candidate, "manifest.tsv"))) return candidate;
         }
         return null;
     }
@@ -20,7 +21,8 @@ public static class AssetLocator
         for (var d = dir; d != null; d = d.Parent)
         {
             var candidate = Path.Combine(d.FullName, "config", "sdk.json");
-            if (File.Exists(candidate)) return candidate;
+            // Whatever is under the name (a FIFO, a link to a device): the loader says what is wrong with it.
+            if (SafeFile.NameTaken(candidate)) return candidate;
         }
         return null;
     }

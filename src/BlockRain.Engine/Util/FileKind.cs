@@ -42,7 +42,10 @@ public static class FileKind
     private static bool _noStatx = !OperatingSystem.IsLinux();
 
     /// <summary>Tests only: an error number every look at a path ends with (null: ask the system).</summary>
-    internal static int? InjectedError { get; set; }
+    internal static int? InjectedError { get => s_injected.Value; set => s_injected.Value = value; }
+
+    // Flows into the tasks a test starts, and nowhere else: other tests running meanwhile see the real system.
+    private static readonly AsyncLocal<int?> s_injected = new();
 
     /// <summary>What the last <see cref="Of"/> on this thread could not tell, in the system's words (for messages).</summary>
     [ThreadStatic] private static string? t_lastError;
@@ -54,7 +57,12 @@ public static class FileKind
     private static byte[] StatxBuffer() => t_statx ??= new byte[StatxBufferSize];
 
     /// <summary>The kind and size of <paramref name="path"/> itself (a link is not followed).</summary>
-    public static (FileKindOf Kind, long Size) Of(string path)
+    public static (FileKindOf Kind, long Size) Of(string path) => Look(path, AtSymlinkNoFollow);
+
+    /// <summary>The kind and size of what <paramref name="path"/> leads to, through any links (for the program's own files).</summary>
+    public static (FileKindOf Kind, long Size) OfTarget(string path) => Look(path, 0);
+
+    private static (FileKindOf Kind, long Size) Look(string path, int flags)
     {
         if (!_noStatx)
         {
@@ -63,7 +71,7 @@ public static class FileKind
             {
                 int errno;
                 if (InjectedError is { } injected) errno = injected;
-                else if (StatxPath(AtFdCwd, path, AtSymlinkNoFollow, StatxType | StatxMode | StatxSize | StatxIno, buf) == 0)
+                else if (StatxPath(AtFdCwd, path, flags, StatxType | StatxMode | StatxSize | StatxIno, buf) == 0)
                     return (KindOfMode(buf), BitConverter.ToInt64(buf, SizeOffset));
                 else errno = Marshal.GetLastPInvokeError();
                 // ENOENT, ENOTDIR: nothing there (or a path through a file).
@@ -81,7 +89,23 @@ public static class FileKind
             catch (DllNotFoundException) { }
             _noStatx = true;
         }
-        return Managed(path);
+        return flags == 0 ? ManagedTarget(path) : Managed(path);
+    }
+
+    private static (FileKindOf, long) ManagedTarget(string path)
+    {
+        var (kind, size) = Managed(path);
+        if (kind != FileKindOf.SymbolicLink) return (kind, size);
+        try
+        {
+            var target = new FileInfo(path).ResolveLinkTarget(true)?.FullName;
+            return target == null ? (FileKindOf.Missing, 0) : Managed(target);
+        }
+        catch (IOException e)
+        {
+            t_lastError = e.Message;
+            return (FileKindOf.CannotTell, 0);
+        }
     }
 
     /// <summary>Kind, size and inode of an open file, or null where the system cannot tell.</summary>

@@ -276,6 +276,9 @@ public static class SafeFile
 
     public static bool FolderExists(string dir) => FileKind.Of(dir).Kind == FileKindOf.Directory;
 
+    /// <summary>True when anything at all is under the name (a link is not followed).</summary>
+    public static bool NameTaken(string path) => FileKind.Of(path).Kind != FileKindOf.Missing;
+
     /// <summary>A folder, or a link that leads to one.</summary>
     public static bool LeadsToFolder(string path) => Directory.Exists(path);
 
@@ -286,8 +289,51 @@ public static class SafeFile
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return true; }
     }
 
-    /// <summary>Whether an asset file is there (a file of the program's, where a packager's link is fine).</summary>
-    public static bool AssetExists(string path) => File.Exists(path);
+    /// <summary>
+    /// Whether an asset file is there as a regular file (a file of the program's, where a packager's link
+    /// is fine): a FIFO or a device in the assets would hang or flood the picture and sound loaders.
+    /// </summary>
+    public static bool AssetExists(string path) => FileKind.OfTarget(path).Kind == FileKindOf.Regular;
+
+    /// <summary>The largest asset file the game reads (a picture of the full play area is a few MB).</summary>
+    public const int MaxAssetBytes = 64 << 20;
+
+    /// <summary>Where an asset's name leads (links followed: the program's own files may be links of a package).</summary>
+    private static string AssetTarget(string path)
+    {
+        if (FileKind.Of(path).Kind != FileKindOf.SymbolicLink) return path;
+        try { return new FileInfo(path).ResolveLinkTarget(true)?.FullName ?? path; }
+        catch (IOException) { return path; }
+    }
+
+    /// <summary>The whole of an asset file (bounded, only a regular file, a link of the package followed).</summary>
+    public static SmallBytes ReadAsset(string path, int maxBytes = MaxAssetBytes) => ReadSmallBytes(AssetTarget(path), maxBytes);
+
+    /// <summary>
+    /// An asset file opened for reading its head or its bytes in place; throws <see cref="IOException"/>
+    /// (FileNotFoundException when missing) when it is not a regular file of sane size.
+    /// </summary>
+    public static Microsoft.Win32.SafeHandles.SafeFileHandle OpenAsset(string path)
+    {
+        var target = AssetTarget(path);
+        var (kind, size) = FileKind.Of(target);
+        switch (kind)
+        {
+            case FileKindOf.Missing: throw new FileNotFoundException("missing", path);
+            case FileKindOf.Regular when size < MaxAssetBytes: break;
+            case FileKindOf.Regular: throw new IOException($"{path} is {size} bytes, more than an asset can be");
+            case FileKindOf.CannotTell: throw new IOException($"the system cannot tell what {path} is: {FileKind.LastError}");
+            default: throw new IOException($"{path} is not a regular file");
+        }
+        var handle = OpenForRead(target, out var failure);
+        if (handle == null) throw failure.Status == SmallFileStatus.Missing ? new FileNotFoundException("missing", path) : new IOException(failure.Problem);
+        if (FileKind.OfHandle(handle) is { Kind: not FileKindOf.Regular })
+        {
+            handle.Dispose();
+            throw new IOException($"{path} is not a regular file");
+        }
+        return handle;
+    }
 
     /// <summary>
     /// Null when a file the program was asked to write (a screenshot, a recording, a report) can go
