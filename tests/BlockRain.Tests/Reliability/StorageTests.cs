@@ -38,6 +38,10 @@ public sealed class StorageTests : IDisposable
                 File.CreateSymbolicLink(path, outside);
                 break;
             case "link loop": File.CreateSymbolicLink(path, path); break;
+            case "device":
+                if (Environment.UserName != "root") File.CreateSymbolicLink(path, "/dev/zero");
+                else Posix.MakeZeroDevice(path);
+                break;
             case "folder": Directory.CreateDirectory(path); break;
             case "huge file":
                 using (var f = File.Create(path)) f.SetLength(3L << 30);
@@ -46,7 +50,7 @@ public sealed class StorageTests : IDisposable
         }
     }
 
-    public static TheoryData<string> Kinds => new() { "fifo", "link to /dev/zero", "link to a file elsewhere", "link loop", "folder", "huge file" };
+    public static TheoryData<string> Kinds => new() { "fifo", "device", "link to /dev/zero", "link to a file elsewhere", "link loop", "folder", "huge file" };
 
     private static T Within<T>(Func<T> f, string what)
     {
@@ -62,7 +66,8 @@ public sealed class StorageTests : IDisposable
         var path = P("PlayerInfo.txt");
         Plant(kind, path);
         var r = Within(() => SafeFile.ReadSmallBytes(path), "the read");
-        Assert.NotEqual(SmallFileStatus.Read, r.Status);
+        // Not "failed": the game moves such a thing aside and starts afresh.
+        Assert.Equal(SmallFileStatus.NotASmallFile, r.Status);
         Assert.Empty(r.Bytes);
         Assert.NotNull(r.Problem);
     }
