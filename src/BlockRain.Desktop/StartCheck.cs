@@ -10,7 +10,11 @@ internal static class StartCheck
     public static readonly string[] DataFiles =
         [Player.SaveFileName, GameApp.SettingsFileName, GameApp.AnalyticsFileName, DataFolderLock.FileName];
 
-    /// <summary>Null when the data folder is a folder (or can be made), else why not.</summary>
+    /// <summary>
+    /// Null when the game can start on the data folder, else why not: a path the system cannot look at
+    /// (a loop of links, a name or path too long) is refused. A path through a file is not: the game
+    /// runs, says it cannot save, and retries at each pause.
+    /// </summary>
     public static string? DataFolderProblem(string dataDir)
     {
         string full;
@@ -29,7 +33,7 @@ internal static class StartCheck
                 return $"{up} is a link that does not lead to a folder";
             }
             if (kind == FileKindOf.CannotTell) return $"the system cannot tell what {up} is: {FileKind.LastError}";
-            if (kind != FileKindOf.Missing) return up == full ? "that is not a folder" : $"{up} is not a folder";
+            if (kind != FileKindOf.Missing) return null;
         }
         return null;
     }

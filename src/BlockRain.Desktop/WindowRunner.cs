@@ -61,6 +61,18 @@ internal sealed class WindowRunner
     private readonly List<WindowRect> _monitors = new();
     private int _maxSide = GlLimits.Fallback;
 
+    /// <summary>
+    /// The largest side the window may take: what the GL driver can draw, and no more than twice the
+    /// largest monitor (a window of 16 384 px square costs a software driver gigabytes and seconds a frame).
+    /// </summary>
+    private static int MaxSide()
+    {
+        var monitors = 0;
+        for (var i = 0; i < Raylib.GetMonitorCount(); i++)
+            monitors = Math.Max(monitors, Math.Max(Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        return Math.Min(GlLimits.MaxWindowSide(), Math.Max(2 * monitors, 2048));
+    }
+
     private WindowRunner(LaunchOptions options, QuitSignal quit, LogTail? log)
     {
         _options = options;
@@ -109,7 +121,7 @@ internal sealed class WindowRunner
         {
             var (minW, minH) = MinimumSize();
             Raylib.SetWindowMinSize(minW, minH);
-            _maxSide = GlLimits.MaxWindowSide();
+            _maxSide = MaxSide();
             Raylib.SetWindowMaxSize(_maxSide, _maxSide);
             // The mouse in the window system's units, as the render size is.
             Raylib.SetMouseScale(1f, 1f);

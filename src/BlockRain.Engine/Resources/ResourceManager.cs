@@ -43,7 +43,7 @@ public sealed class ResourceManager
         var manifest = Path.Combine(assetsRoot, "manifest.tsv");
         var read = SafeFile.ReadAsset(manifest, SafeFile.MaxReadBytes * 4);
         if (read.Status != SmallFileStatus.Read) { ManifestMissing = true; return; }
-        foreach (var raw in new UTF8Encoding(false).GetString(read.Bytes).Split('\n'))
+        foreach (var raw in Utf8Text(read.Bytes).Split('\n'))
         {
             var line = raw.TrimEnd('\r');
             if (line.Length == 0 || line[0] == '#') continue;
@@ -142,11 +142,18 @@ public sealed class ResourceManager
         TextAsset? t = null;
         if (_entries.TryGetValue(path, out var e) && e.Kind == "text")
         {
-            var read = SafeFile.ReadAsset(e.File, SafeFile.MaxReadBytes);
-            t = read.Status == SmallFileStatus.Read ? new TextAsset(path, new UTF8Encoding(false).GetString(read.Bytes)) : null;
+            var read = SafeFile.ReadAsset(e.File);
+            t = read.Status == SmallFileStatus.Read ? new TextAsset(path, Utf8Text(read.Bytes)) : null;
         }
         _texts[path] = t;
         return t;
+    }
+
+    /// <summary>UTF-8 text without its byte-order mark, as the text readers of .NET give it.</summary>
+    private static string Utf8Text(byte[] bytes)
+    {
+        var skip = bytes.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0;
+        return new UTF8Encoding(false).GetString(bytes, skip, bytes.Length - skip);
     }
 
     public FontAsset? LoadFont(string path) =>
