@@ -266,6 +266,8 @@ public sealed class HomePageScript : Component
         if (!AtTop) return;
         SetText(Upgrade, TopText);
         ShowTipFalse(FireTip);
+        // Nor a free point by video: there is nothing left to give.
+        videoLockBtn?.SetActive(false);
     }
 
     public void UpgradeFire()
