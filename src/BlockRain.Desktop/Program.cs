@@ -106,7 +106,9 @@ public static class Program
                 Console.Error.WriteLine($"BlockRain: cannot lock the data folder {dataDir} ({folder.Problem?.TrimEnd('.')}); the game does not start, so that two games never write one folder. Remove {DataFolderLock.FileName} there, or play from another folder with --data-dir DIR.");
                 return ExitFailed;
             }
-            Console.Error.WriteLine($"BlockRain: cannot lock the data folder {dataDir} ({folder.Problem?.TrimEnd('.')}); the folder takes no files, so the game runs without saving.");
+            // A folder that cannot even be made is said once, by the game's own start ("cannot use the data folder").
+            if (SafeFile.LeadsToFolder(dataDir))
+                Console.Error.WriteLine($"BlockRain: cannot lock the data folder {dataDir} ({folder.Problem?.TrimEnd('.')}); the folder takes no files, so the game runs without saving.");
         }
 
         using var quit = new QuitSignal();

@@ -197,7 +197,8 @@ def main():
         case("data folder path over 4096 bytes", m, game(os.path.join(WORK, *(["d" * 200] * 22)), window=window), expect_exit=(1,), want="longer than 4 096")
         f = os.path.join(WORK, "a-file-" + m)
         open(f, "w").close()
-        case("data folder under a file", m, game(os.path.join(f, "data"), window=window), expect_exit=(1,), want="not a folder")
+        # Not refused: the game plays, says it cannot save, and retries at each pause.
+        case("data folder under a file", m, game(os.path.join(f, "data"), window=window), expect_exit=(0,), want="cannot use the data folder", save=False)
 
     # ---- outputs named on the command line ----
     outs = {}
