@@ -6,7 +6,7 @@ PROGRAM_DIR defaults to src/BlockRain.Desktop/bin/Debug/net10.0 (build first). W
 display: run the whole script under `xvfb-run -a`. Every case must end within 20 s with exit 0 or one
 clear line, no stack trace, peak memory under 400 MB, and the player's save intact.
 """
-import gzip, os, shutil, signal, socket, stat, subprocess, sys, tempfile, threading, time
+import gzip, os, re, shutil, signal, socket, stat, subprocess, sys, tempfile, threading, time
 
 ROOT = os.path.dirname(os.path.dirname(os.path.dirname(os.path.abspath(__file__))))
 args = [a for a in sys.argv[1:] if not a.startswith("--")]
@@ -103,7 +103,10 @@ def case(name, mode, cmd, data=None, expect_exit=(0,), want=None, check=None, sa
             why.append(c)
     said = next((l for l in lines if "BlockRain" in l and "audio device" not in l),
                 lines[0] if lines else "(nothing on stderr)")
-    results.append((name, mode, code, secs, mb, ok, "; ".join(why), said[:160]))
+    # Names of hundreds of one letter would fill the table: shortened before the line is cut.
+    said = re.sub(r"([a-z])\1{20,}", lambda m: m.group(1) * 3 + "…", said.replace(WORK, "$TMP"))
+    said = re.sub(r"(d…/){2,}", "d…/…/", said)
+    results.append((name, mode, code, secs, mb, ok, "; ".join(why), said[:200]))
     sys.stderr.write(f"{'ok  ' if ok else 'FAIL'} {name} [{mode}] exit {code} {secs:.1f}s {mb:.0f}MB {said[:100]}\n")
 
 

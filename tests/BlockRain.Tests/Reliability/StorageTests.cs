@@ -9,6 +9,7 @@ namespace BlockRain.Tests.Reliability;
 /// every special kind of file in every place the game reads, writes, copies or locks; a look the system
 /// cannot answer; a full disk; a read-only folder. And that no code outside the door touches files.
 /// </summary>
+[Trait("Category", "Reliability")]
 public sealed class StorageTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "blockrain-storage-" + Guid.NewGuid().ToString("N"));
