@@ -367,7 +367,7 @@ public static class SafeFile
             if (k == FileKindOf.CannotTell) return $"the system cannot tell what {up} is: {FileKind.LastError}";
         }
         if (!string.IsNullOrEmpty(dir) && !EnsureFolder(dir, out var problem)) return problem;
-        if (dataDir != null && IsDataFile(full, kind, dataDir, dataFiles)) return "that is one of the game's own files in the data folder";
+        if (dataDir != null && IsDataFile(full, dataDir, dataFiles)) return "that is one of the game's own files in the data folder";
         if (kind == FileKindOf.SymbolicLink)
         {
             // Written through: what it points at must pass the same checks.
@@ -379,12 +379,12 @@ public static class SafeFile
             if (tk is FileKindOf.Directory) return "that is a link to a folder";
             if (tk is FileKindOf.Special) return "that is a link to a FIFO, a device or a socket";
             if (tk is FileKindOf.CannotTell) return "the system cannot tell where that link leads: " + FileKind.LastError;
-            if (dataDir != null && IsDataFile(target, tk, dataDir, dataFiles)) return "that is a link to one of the game's own files in the data folder";
+            if (dataDir != null && IsDataFile(target, dataDir, dataFiles)) return "that is a link to one of the game's own files in the data folder";
         }
         return null;
     }
 
-    private static bool IsDataFile(string full, FileKindOf kind, string dataDir, IEnumerable<string> dataFiles)
+    private static bool IsDataFile(string full, string dataDir, IEnumerable<string> dataFiles)
     {
         string RealFolder(string d)
         {
@@ -402,7 +402,6 @@ public static class SafeFile
         var name = Path.GetFileName(full);
         foreach (var f in dataFiles)
             if (string.Equals(f, name, StringComparison.Ordinal) || name == "." + f + ".tmp") return true;
-        _ = kind;
         return false;
     }
 
