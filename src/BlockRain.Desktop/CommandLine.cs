@@ -29,6 +29,7 @@ internal static class CommandLine
                              that the game is in the recorded state; it plays into a fresh folder
                              (or --data-dir, which must be empty) and ends with the session's save
           --dev              show the test panel's button on the home screen
+          --verbose          also print the save record at each save (without the player's id)
           --version          show the game's version
           --help             show this text
 
@@ -41,7 +42,7 @@ internal static class CommandLine
     {
         string? dataDir = null, screenshot = null, report = null, record = null, replay = null;
         int? seed = null, frames = null, pauseAt = null, crashAt = null;
-        bool headless = false, field = false, autoplay = false, dev = false;
+        bool headless = false, field = false, autoplay = false, dev = false, verbose = false;
         var seen = new HashSet<string>(StringComparer.Ordinal);
 
         for (var i = 0; i < args.Count; i++)
@@ -78,6 +79,7 @@ internal static class CommandLine
                     case "--headless": headless = true; break;
                     case "--field": field = true; break;
                     case "--dev": dev = true; break;
+                    case "--verbose": verbose = true; break;
                     default: autoplay = true; break;
                 }
                 continue;
@@ -151,13 +153,14 @@ internal static class CommandLine
             Dev = dev,
             Report = report,
             Record = record,
+            Verbose = verbose,
             Replay = replay,
             TestPauseAt = pauseAt,
             TestCrashAt = crashAt,
         });
     }
 
-    private static bool IsFlag(string name) => name is "--headless" or "--field" or "--autoplay" or "--dev";
+    private static bool IsFlag(string name) => name is "--headless" or "--field" or "--autoplay" or "--dev" or "--verbose";
 
     private static bool IsKnown(string name) =>
         IsFlag(name) || name is "--data-dir" or "--seed" or "--frames" or "--screenshot" or "--report" or "--record" or "--replay" or "--test-pause-at" or "--test-crash-at";

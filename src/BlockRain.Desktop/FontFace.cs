@@ -61,7 +61,7 @@ internal sealed class FontFace : IGlyphMetrics, IDisposable
     /// <param name="emSize">Em size to scale by instead of the file's own (a face whose glyphs carry a rim).</param>
     public static FontFace? Load(string? fntPath, float? emSize = null, Func<string, Texture2D>? loadPage = null)
     {
-        if (fntPath == null || !File.Exists(fntPath)) return null;
+        if (fntPath == null || !BlockRain.Engine.SafeFile.AssetExists(fntPath)) return null;
         var (problem, file) = Read.TryRemove(fntPath, out var read) ? read : Check(fntPath);
         if (problem != null)
         {
@@ -70,7 +70,7 @@ internal sealed class FontFace : IGlyphMetrics, IDisposable
         }
         if (file == null) return null;
         var page = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(fntPath))!, file.PageFile!);
-        if (!File.Exists(page)) return null;
+        if (!BlockRain.Engine.SafeFile.AssetExists(page)) return null;
         var texture = (loadPage ?? Raylib.LoadTexture)(page);
         if (texture.Id == 0) return null;
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
@@ -102,7 +102,7 @@ internal sealed class FontFace : IGlyphMetrics, IDisposable
     /// </summary>
     public static string? ReadAhead(string? fntPath)
     {
-        if (fntPath == null || !File.Exists(fntPath)) return null;
+        if (fntPath == null || !BlockRain.Engine.SafeFile.AssetExists(fntPath)) return null;
         var read = Check(fntPath);
         Read[fntPath] = read;
         return read.File == null ? null : Path.Combine(Path.GetDirectoryName(Path.GetFullPath(fntPath))!, read.File.PageFile!);

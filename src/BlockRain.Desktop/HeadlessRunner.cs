@@ -12,7 +12,8 @@ internal static class HeadlessRunner
     {
         if (options.Replay != null) return Replay(options, dataDir, quit);
         var gameOptions = options.ToGameOptions(dataDir);
-        using var recorder = options.Record == null ? null : ReplayRecorder.Start(gameOptions, options.Record);
+        using var recorder = options.Record == null ? null : ReplayRun.StartRecorder(gameOptions, options.Record);
+        if (options.Record != null && recorder == null) return Program.ExitFailed;
         GameApp app;
         try
         {

@@ -27,7 +27,7 @@ internal sealed class ImagePrefetch : IDisposable
             if (f != null) files.Add(f);
         var p = new ImagePrefetch();
         foreach (var f in files)
-            if (File.Exists(f)) p._images[f] = Task.Run(() => Raylib.LoadImage(f));
+            if (SafeFile.AssetExists(f)) p._images[f] = Task.Run(() => Raylib.LoadImage(f));
         return p;
     }
 

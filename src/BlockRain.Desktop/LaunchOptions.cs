@@ -20,6 +20,8 @@ public sealed record LaunchOptions
     public bool Autoplay { get; init; }
     /// <summary>Developer's game: the home screen shows the test panel's button.</summary>
     public bool Dev { get; init; }
+    /// <summary>Print the save record at each save (the player's id left out).</summary>
+    public bool Verbose { get; init; }
     public string? Report { get; init; }
     /// <summary>Write the session to this replay file as it goes.</summary>
     public string? Record { get; init; }

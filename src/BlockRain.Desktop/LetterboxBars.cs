@@ -72,7 +72,7 @@ internal sealed class LetterboxBars : IDisposable
     {
         if (_blurred.TryGetValue(file, out var t)) return t;
         t = default;
-        if (File.Exists(file))
+        if (SafeFile.AssetExists(file))
         {
             var image = Raylib.LoadImage(file);
             if (image.Width > 0 && image.Height > 0)

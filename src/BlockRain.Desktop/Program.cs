@@ -13,6 +13,8 @@ public static class Program
     public static int Main(string[] args)
     {
         WindowsConsole.AttachToParent();
+        // A launcher may start the game with stdout closed, or a pipe nobody reads: the game plays on.
+        QuietConsole.Install();
         var parsed = CommandLine.Parse(args);
         if (parsed.Help)
         {
@@ -30,8 +32,22 @@ public static class Program
             Console.Error.WriteLine("Run BlockRain --help to see the options.");
             return ExitBadOptions;
         }
-        var options = parsed.Options;
+        try
+        {
+            return Start(parsed.Options);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Whatever the checks before the start missed, the player gets one line, not a stack trace.
+            Console.Error.WriteLine($"BlockRain: {e.Message.TrimEnd('.')}; the game stops.");
+            return ExitFailed;
+        }
+    }
 
+    /// <summary>The one way in, for the window and headless alike: every check first, then the game.</summary>
+    private static int Start(LaunchOptions options)
+    {
+        GameLog.Verbose = options.Verbose;
         // A replay never plays into the player's own folder: it writes the recorded session's save data.
         string? dataDir;
         if (options.Replay != null)
@@ -49,18 +65,21 @@ public static class Program
             Console.Error.WriteLine("BlockRain: this system names no per-user data folder; choose one with --data-dir DIR.");
             return ExitFailed;
         }
+        if (StartCheck.DataFolderProblem(dataDir) is { } folderProblem)
+        {
+            Console.Error.WriteLine($"BlockRain: cannot use the data folder {dataDir} ({folderProblem}).");
+            return ExitFailed;
+        }
+        dataDir = Path.GetFullPath(dataDir);
         if (!options.Headless && DisplayCheck.Problem(Environment.GetEnvironmentVariable, DisplayCheck.IsUnixDesktop) is { } problem)
         {
             Console.Error.WriteLine($"BlockRain: {problem}.");
             return ExitFailed;
         }
-        foreach (var (what, path) in new[] { ("screenshot", options.Screenshot), ("autoplay report", options.Report) })
+        if (StartCheck.OutputsProblem(options, dataDir) is { } cannot)
         {
-            if (path != null && OutputPath.Problem(path) is { } cannot)
-            {
-                Console.Error.WriteLine($"BlockRain: cannot write the {what} to {path} ({cannot}).");
-                return ExitFailed;
-            }
+            Console.Error.WriteLine($"BlockRain: {cannot}.");
+            return ExitFailed;
         }
         if (!options.Headless && DisplayCheck.IsUnixDesktop && Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } display
             && X11Display.Problem(display) is { } unreachable)
@@ -70,12 +89,26 @@ public static class Program
         }
 
         // Two games on one folder would each overwrite the other's progress.
-        using var folder = DataFolderLock.TryAcquire(Path.GetFullPath(dataDir));
+        using var folder = DataFolderLock.TryAcquire(dataDir);
         if (folder == null)
         {
             Console.Error.WriteLine(AlreadyRunning);
-            Console.Error.WriteLine($"BlockRain: the data folder is {Path.GetFullPath(dataDir)}; close the other game, or play from another folder with --data-dir DIR.");
+            Console.Error.WriteLine($"BlockRain: the data folder is {dataDir}; close the other game, or play from another folder with --data-dir DIR.");
             return ExitFailed;
+        }
+        if (folder.MovedAside != null)
+            Console.Error.WriteLine($"BlockRain: {DataFolderLock.FileName} in {dataDir} was not a regular file; it was moved aside as {Path.GetFileName(folder.MovedAside)} and a new lock made.");
+        if (!folder.Held)
+        {
+            if (folder.FolderWritable)
+            {
+                // Without the lock a second game could write over this one's progress: not starting at all is safer.
+                Console.Error.WriteLine($"BlockRain: cannot lock the data folder {dataDir} ({folder.Problem?.TrimEnd('.')}); the game does not start, so that two games never write one folder. Remove {DataFolderLock.FileName} there, or play from another folder with --data-dir DIR.");
+                return ExitFailed;
+            }
+            // A folder that cannot even be made is said once, by the game's own start ("cannot use the data folder").
+            if (SafeFile.LeadsToFolder(dataDir))
+                Console.Error.WriteLine($"BlockRain: cannot lock the data folder {dataDir} ({folder.Problem?.TrimEnd('.')}); the folder takes no files, so the game runs without saving.");
         }
 
         using var quit = new QuitSignal();

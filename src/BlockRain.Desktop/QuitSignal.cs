@@ -20,8 +20,11 @@ internal sealed class QuitSignal : IDisposable
             {
                 _registrations.Add(PosixSignalRegistration.Create(signal, ctx =>
                 {
-                    // A second signal while the first is being honoured ends the process the usual way.
-                    ctx.Cancel = !_requested;
+                    // Every one is a request: a second signal close behind the first (a supervisor signalling
+                    // the process and its group, GNU timeout) must not end the process in the middle of saving.
+                    // Only SIGKILL ends it on the spot.
+                    ctx.Cancel = true;
+                    if (!_requested) StartWatchdog();
                     _requested = true;
                 }));
             }
@@ -30,6 +33,20 @@ internal sealed class QuitSignal : IDisposable
     }
 
     public bool Requested => _requested;
+
+    /// <summary>A game that has not finished quitting this long after the first request is stuck: it ends.</summary>
+    public static readonly TimeSpan GiveUpAfter = TimeSpan.FromSeconds(15);
+
+    private static void StartWatchdog()
+    {
+        var t = new Thread(() =>
+        {
+            Thread.Sleep(GiveUpAfter);
+            Console.Error.WriteLine($"BlockRain: the game did not finish quitting within {GiveUpAfter.TotalSeconds:0} s of the signal; it ends now.");
+            Environment.Exit(Program.ExitFailed);
+        }) { IsBackground = true, Name = "quit-watchdog" };
+        t.Start();
+    }
 
     public void Dispose()
     {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using BlockRain.Engine;
 using BlockRain.Game;
 
 namespace BlockRain.Desktop;
@@ -13,7 +14,7 @@ internal static class ReplayRun
         if (options.DataDir != null)
         {
             var dir = Path.GetFullPath(options.DataDir);
-            if (Directory.Exists(dir) && Directory.EnumerateFileSystemEntries(dir).Any())
+            if (SafeFile.LeadsToFolder(dir) && SafeFile.FolderHasEntries(dir))
             {
                 error = $"--data-dir {options.DataDir} is not empty; a replay writes the recorded session's save data there, so give it an empty or new folder";
                 return null;
@@ -22,6 +23,17 @@ internal static class ReplayRun
         }
         var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         return Path.Combine(Path.GetTempPath(), "BlockRain-replay-" + stamp + "-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>A recording of the session about to start, in memory or also into <paramref name="file"/>; null (with the one line printed) when the file cannot be written.</summary>
+    public static ReplayRecorder? StartRecorder(GameOptions gameOptions, string? file)
+    {
+        try { return ReplayRecorder.Start(gameOptions, file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"BlockRain: cannot write the recording {file}: {e.Message.TrimEnd('.')}.");
+            return null;
+        }
     }
 
     /// <summary>Opens the recording and builds the app as its session started; null (with the message printed) when it cannot.</summary>

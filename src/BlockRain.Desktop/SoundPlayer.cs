@@ -88,7 +88,7 @@ internal sealed class SoundPlayer : IDisposable
     private static Slot Load(string file)
     {
         var slot = new Slot();
-        if (!File.Exists(file)) return slot;
+        if (!SafeFile.AssetExists(file)) return slot;
         var sound = Raylib.LoadSound(file);
         if (!Raylib.IsSoundValid(sound))
         {

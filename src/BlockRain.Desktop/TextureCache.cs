@@ -33,7 +33,7 @@ internal sealed class TextureCache : IDisposable
             _fileOf[sprite] = file;
         }
         texture = file == null ? default : ForFile(file);
-        if (first && file != null && texture.Id == 0) AssetWarnings.Report("picture", sprite.Path, File.Exists(file) ? "a file that cannot be read" : "missing");
+        if (first && file != null && texture.Id == 0) AssetWarnings.Report("picture", sprite.Path, SafeFile.AssetExists(file) ? "a file that cannot be read" : "missing");
         return texture.Id != 0;
     }
 
@@ -44,7 +44,7 @@ internal sealed class TextureCache : IDisposable
             if (Shrunk && t.Id != 0 && t.Mipmaps <= 1) _byFile[file] = t = Mipmapped(t);
             return t;
         }
-        t = File.Exists(file) ? Load(file) : default;
+        t = SafeFile.AssetExists(file) ? Load(file) : default;
         if (t.Id != 0)
         {
             Raylib.SetTextureFilter(t, TextureFilter.Bilinear);

@@ -60,6 +60,19 @@ internal sealed class WindowRunner
     private WindowRect? _windowed;
     private readonly List<WindowRect> _monitors = new();
     private PictureKey? _pictures;
+    private int _maxSide = GlLimits.Fallback;
+
+    /// <summary>
+    /// The largest side the window may take: what the GL driver can draw, and no more than twice the
+    /// largest monitor (a window of 16 384 px square costs a software driver gigabytes and seconds a frame).
+    /// </summary>
+    private static int MaxSide()
+    {
+        var monitors = 0;
+        for (var i = 0; i < Raylib.GetMonitorCount(); i++)
+            monitors = Math.Max(monitors, Math.Max(Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        return Math.Min(GlLimits.MaxWindowSide(), Math.Max(2 * monitors, 2048));
+    }
 
     private WindowRunner(LaunchOptions options, QuitSignal quit, LogTail? log)
     {
@@ -109,6 +122,8 @@ internal sealed class WindowRunner
         {
             var (minW, minH) = MinimumSize();
             Raylib.SetWindowMinSize(minW, minH);
+            _maxSide = MaxSide();
+            Raylib.SetWindowMaxSize(_maxSide, _maxSide);
             // The mouse in the window system's units, as the render size is.
             Raylib.SetMouseScale(1f, 1f);
             Raylib.SetExitKey(KeyboardKey.Null);
@@ -145,7 +160,8 @@ internal sealed class WindowRunner
         using var painter = new CommandPainter(app.Resources.LoadFont(MainFont)?.File, app.Resources.LoadFont(OutlineFont)?.File, prefetch.Texture);
         using var bars = new LetterboxBars();
         var shot = _options.Screenshot == null ? null : Path.GetFullPath(_options.Screenshot);
-        if (shot != null) Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
+        if (shot != null && !SafeFile.EnsureFolder(Path.GetDirectoryName(shot)!, out var shotProblem))
+            Console.Error.WriteLine($"BlockRain: cannot make the folder of the screenshot {shot} ({shotProblem}).");
         var result = Program.ExitOk;
         try
         {
@@ -194,12 +210,8 @@ internal sealed class WindowRunner
             _replay = ReplayRun.Open(_options.Replay, gameOptions.DataDir!, gameOptions);
             return _replay?.App;
         }
-        try { _recorder = ReplayRecorder.Start(gameOptions, _options.Record); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"BlockRain: cannot write the recording {_options.Record}: {e.Message}.");
-            return null;
-        }
+        _recorder = ReplayRun.StartRecorder(gameOptions, _options.Record);
+        if (_recorder == null) return null;
         var app = new GameApp(gameOptions);
         _recorder.Attach(app);
         TestCrash.AddTo(app.Scene, _options.TestCrashAt);
@@ -240,6 +252,10 @@ internal sealed class WindowRunner
     private void Frame(GameApp app, CommandPainter painter, LetterboxBars bars, SoundPlayer sound, string? shot, ref int result)
     {
         if (_replay == null) FollowBackground(app);
+        // A window made larger than the driver can draw (a window manager ignoring the limit, a script)
+        // is brought back before anything is drawn at that size.
+        if (Raylib.GetRenderWidth() > _maxSide || Raylib.GetRenderHeight() > _maxSide)
+            Raylib.SetWindowSize(Math.Min(Raylib.GetRenderWidth(), _maxSide), Math.Min(Raylib.GetRenderHeight(), _maxSide));
         TrackWindow();
         NoteWindowSize();
         var rw = Raylib.GetRenderWidth();
@@ -389,7 +405,7 @@ internal sealed class WindowRunner
 
     private static void SetIcon(string? png, ImagePrefetch prefetch)
     {
-        if (png == null || !File.Exists(png)) return;
+        if (png == null || !SafeFile.AssetExists(png)) return;
         var image = prefetch.Image(png);
         if (image.Width <= 0 || image.Height <= 0)
         {

@@ -27,8 +27,24 @@ internal static class X11Display
     private static IoErrorHandler? _handler;
     private static Action? _onLost;
 
-    /// <summary>Null when a connection to the display in DISPLAY could be made, else why not.</summary>
+    /// <summary>How long an X server may take to answer the connection before the game gives up on it.</summary>
+    public static readonly TimeSpan ConnectTimeout = TimeSpan.FromSeconds(5);
+
+    /// <summary>
+    /// Null when a connection to the display in DISPLAY could be made within <see cref="ConnectTimeout"/>,
+    /// else why not. A server that takes the connection and never answers would hold Xlib (and the
+    /// program, deaf to signals until the game loop runs) forever: the attempt runs on a thread of its own.
+    /// </summary>
     public static string? Problem(string display)
+    {
+        string? result = null;
+        var t = new Thread(() => result = TryConnect(display)) { IsBackground = true, Name = "x11-probe" };
+        t.Start();
+        if (t.Join(ConnectTimeout)) return result;
+        return $"the display {display} took the connection but did not answer within {ConnectTimeout.TotalSeconds:0} s: check the X server, or use --headless --frames N";
+    }
+
+    private static string? TryConnect(string display)
     {
         try
         {

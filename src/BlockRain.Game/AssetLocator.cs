@@ -1,3 +1,4 @@
+using BlockRain.Engine;
 namespace BlockRain.Game;
 
 /// <summary>
@@ -13,7 +14,7 @@ public static class AssetLocator
         {
             foreach (var candidate in new[] { Path.Combine(d.FullName, "assets"), Path.Combine(d.FullName, "Resources", "assets") })
             {
-                if (File.Exists(Path.Combine(candidate, "manifest.tsv"))) return candidate;
+                if (SafeFile.AssetExists(Path.Combine(candidate, "manifest.tsv"))) return candidate;
             }
         }
         return null;
@@ -26,7 +27,8 @@ public static class AssetLocator
         {
             foreach (var candidate in new[] { Path.Combine(d.FullName, "config", "sdk.json"), Path.Combine(d.FullName, "Resources", "config", "sdk.json") })
             {
-                if (File.Exists(candidate)) return candidate;
+                // Whatever is under the name (a FIFO, a link to a device): the loader says what is wrong with it.
+                if (SafeFile.NameTaken(candidate)) return candidate;
             }
         }
         return null;

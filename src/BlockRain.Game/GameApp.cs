@@ -15,11 +15,8 @@ public sealed class GameApp
         var dataDir = options.DataDir;
         if (dataDir != null)
         {
-            try { Directory.CreateDirectory(dataDir); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                GameLog.Warning($"BlockRain: cannot use the data folder {dataDir} ({e.Message}); the game runs and retries saving at each pause.");
-            }
+            if (!SafeFile.EnsureFolder(dataDir, out var problem))
+                GameLog.Warning($"BlockRain: cannot use the data folder {dataDir} ({problem}); the game runs and retries saving at each pause.");
             // What a killed or failed writer left behind (the program holds the folder's lock by now).
             SafeFile.RemoveLeftovers(dataDir, Player.SaveFileName, SettingsFileName, AnalyticsFileName);
         }

@@ -16,7 +16,7 @@ public static class PngReader
         {
             Span<byte> head = stackalloc byte[24];
             // A bare handle: a stream would allocate its 4 KB buffer to read 24 bytes.
-            using var handle = File.OpenHandle(file);
+            using var handle = SafeFile.OpenAsset(file);
             if (RandomAccess.Read(handle, head, 0) != 24 || !head[..8].SequenceEqual(Signature)) return false;
             width = BinaryPrimitives.ReadInt32BigEndian(head[16..]);
             height = BinaryPrimitives.ReadInt32BigEndian(head[20..]);
@@ -31,8 +31,9 @@ public static class PngReader
         width = height = 0;
         try
         {
-            var data = File.ReadAllBytes(file);
-            return Decode(data, out width, out height);
+            var read = SafeFile.ReadAsset(file);
+            if (read.Status != SmallFileStatus.Read) return null;
+            return Decode(read.Bytes, out width, out height);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
@@ -51,7 +52,7 @@ public static class PngReader
         byte[]? data = null;
         try
         {
-            using var handle = File.OpenHandle(file);
+            using var handle = SafeFile.OpenAsset(file);
             var length = RandomAccess.GetLength(handle);
             if (length is < 33 or > int.MaxValue / 2) return null;
             data = ArrayPool<byte>.Shared.Rent((int)length);

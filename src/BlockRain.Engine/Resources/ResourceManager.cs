@@ -41,9 +41,11 @@ public sealed class ResourceManager
         Root = assetsRoot;
         if (assetsRoot == null) return;
         var manifest = Path.Combine(assetsRoot, "manifest.tsv");
-        if (!File.Exists(manifest)) { ManifestMissing = true; return; }
-        foreach (var line in File.ReadAllLines(manifest, Encoding.UTF8))
+        var read = SafeFile.ReadAsset(manifest, SafeFile.MaxReadBytes * 4);
+        if (read.Status != SmallFileStatus.Read) { ManifestMissing = true; return; }
+        foreach (var raw in Utf8Text(read.Bytes).Split('\n'))
         {
+            var line = raw.TrimEnd('\r');
             if (line.Length == 0 || line[0] == '#') continue;
             var f = line.Split('\t');
             if (f.Length < 3) continue;
@@ -102,7 +104,7 @@ public sealed class ResourceManager
                 finally { System.Buffers.ArrayPool<byte>.Shared.Return(rgba); }
             }, border);
         }
-        else if (e is { Kind: "sprite" }) Broken?.Invoke("picture", path, File.Exists(e.File) ? "not a readable PNG" : "missing");
+        else if (e is { Kind: "sprite" }) Broken?.Invoke("picture", path, SafeFile.AssetExists(e.File) ? "not a readable PNG" : "missing");
         _sprites[path] = s;
         return s;
     }
@@ -121,9 +123,10 @@ public sealed class ResourceManager
     {
         try
         {
-            using var fs = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.None);
+            using var handle = SafeFile.OpenAsset(file);
             Span<byte> head = stackalloc byte[12];
-            var n = fs.ReadAtLeast(head, head.Length, throwOnEndOfStream: false);
+            var n = RandomAccess.Read(handle, head, 0);
+            if (n is > 0 and < 12) n += RandomAccess.Read(handle, head[n..], n);
             if (n >= 12 && head[..4].SequenceEqual("RIFF"u8) && head[8..12].SequenceEqual("WAVE"u8)) return null;
             if (n >= 4 && head[..4].SequenceEqual("OggS"u8)) return null;
             return "not a WAV or OGG sound";
@@ -139,16 +142,22 @@ public sealed class ResourceManager
         TextAsset? t = null;
         if (_entries.TryGetValue(path, out var e) && e.Kind == "text")
         {
-            try { t = new TextAsset(path, File.ReadAllText(e.File, new UTF8Encoding(false))); }
-            catch (IOException) { t = null; }
-            catch (UnauthorizedAccessException) { t = null; }
+            var read = SafeFile.ReadAsset(e.File);
+            t = read.Status == SmallFileStatus.Read ? new TextAsset(path, Utf8Text(read.Bytes)) : null;
         }
         _texts[path] = t;
         return t;
     }
 
+    /// <summary>UTF-8 text without its byte-order mark, as the text readers of .NET give it.</summary>
+    private static string Utf8Text(byte[] bytes)
+    {
+        var skip = bytes.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0;
+        return new UTF8Encoding(false).GetString(bytes, skip, bytes.Length - skip);
+    }
+
     public FontAsset? LoadFont(string path) =>
-        _entries.TryGetValue(path, out var e) && e.Kind == "font" && File.Exists(e.File) ? new FontAsset(path, e.File) : null;
+        _entries.TryGetValue(path, out var e) && e.Kind == "font" && SafeFile.AssetExists(e.File) ? new FontAsset(path, e.File) : null;
 
     public Template? LoadTemplate(string path) => _templates.TryGetValue(path, out var t) ? t : null;
 

@@ -4,7 +4,7 @@ namespace BlockRain.Engine;
 
 /// <summary>
 /// Crash-safe replacement of a small file: the new content goes to a temporary file in the same folder,
-/// is flushed to disk, then renamed over the old one, so a crash leaves either the old or the new file.
+/// is flushed to disk, then renamed over the old one and the folder flushed, so a crash or a power cut leaves either the old or the new file.
 /// The temporary file has one fixed name per file (".name.tmp"), so a killed writer leaves at most one,
 /// which the next write reuses and <see cref="SafeFile.RemoveLeftovers"/> clears at start; a write that
 /// fails removes it. The new file keeps the old one's permissions, and a symbolic link in the file's
@@ -32,6 +32,7 @@ public static class AtomicFile
             if (Names.Count < 64) Names[path] = names;
         }
         var (full, dir, tmp) = names;
+        if (FileKind.Of(full).Kind == FileKindOf.CannotTell) throw new IOException($"the system cannot tell what {full} is: {FileKind.LastError}");
         // CreateDirectory makes a DirectoryInfo each time; the folder is there for every save but the first.
         if (!Directory.Exists(dir)) Directory.CreateDirectory(dir);
         UnixFileMode? mode = null;
@@ -56,6 +57,8 @@ public static class AtomicFile
             }
             File.Move(tmp, full, overwrite: true);
             created = false;
+            // The rename lives in the folder: flushed too, a power cut keeps the old file or the new one.
+            Native.SyncFolder(dir);
         }
         finally
         {

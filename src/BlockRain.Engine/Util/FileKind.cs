@@ -11,6 +11,11 @@ public enum FileKindOf
     SymbolicLink,
     /// <summary>A FIFO, a device, a socket: reading one can block forever or never end.</summary>
     Special,
+    /// <summary>
+    /// The system could not say (a loop of links, a name too long, an I/O error…): the name is neither
+    /// read nor moved, and the caller says so once.
+    /// </summary>
+    CannotTell,
 }
 
 /// <summary>
@@ -36,33 +41,71 @@ public static class FileKind
 
     private static bool _noStatx = !OperatingSystem.IsLinux();
 
+    /// <summary>Tests only: an error number every look at a path ends with (null: ask the system).</summary>
+    internal static int? InjectedError { get => s_injected.Value; set => s_injected.Value = value; }
+
+    // Flows into the tasks a test starts, and nowhere else: other tests running meanwhile see the real system.
+    private static readonly AsyncLocal<int?> s_injected = new();
+
+    /// <summary>What the last <see cref="Of"/> on this thread could not tell, in the system's words (for messages).</summary>
+    [ThreadStatic] private static string? t_lastError;
+    public static string LastError => t_lastError ?? "the system could not tell";
+
     // One buffer per thread, read right after each call: the game looks at its files on every save.
     [ThreadStatic] private static byte[]? t_statx;
 
     private static byte[] StatxBuffer() => t_statx ??= new byte[StatxBufferSize];
 
     /// <summary>The kind and size of <paramref name="path"/> itself (a link is not followed).</summary>
-    public static (FileKindOf Kind, long Size) Of(string path)
+    public static (FileKindOf Kind, long Size) Of(string path) => Look(path, AtSymlinkNoFollow);
+
+    /// <summary>The kind and size of what <paramref name="path"/> leads to, through any links (for the program's own files).</summary>
+    public static (FileKindOf Kind, long Size) OfTarget(string path) => Look(path, 0);
+
+    private static (FileKindOf Kind, long Size) Look(string path, int flags)
     {
         if (!_noStatx)
         {
             var buf = StatxBuffer();
             try
             {
-                if (StatxPath(AtFdCwd, path, AtSymlinkNoFollow, StatxType | StatxMode | StatxSize | StatxIno, buf) == 0)
+                int errno;
+                if (InjectedError is { } injected) errno = injected;
+                else if (StatxPath(AtFdCwd, path, flags, StatxType | StatxMode | StatxSize | StatxIno, buf) == 0)
                     return (KindOfMode(buf), BitConverter.ToInt64(buf, SizeOffset));
-                var errno = Marshal.GetLastPInvokeError();
+                else errno = Marshal.GetLastPInvokeError();
                 // ENOENT, ENOTDIR: nothing there (or a path through a file).
                 if (errno is 2 or 20) return (FileKindOf.Missing, 0);
                 // EACCES: let the open fail and say so, rather than call a file we may not see a stranger.
                 if (errno == 13) return (FileKindOf.Regular, 0);
-                if (errno != 38) return (FileKindOf.Special, 0);
+                // Anything else (ELOOP, ENAMETOOLONG, EIO, ENOMEM…): unknown is not "special", it is unknown.
+                if (errno != 38)
+                {
+                    t_lastError = Native.Describe(errno);
+                    return (FileKindOf.CannotTell, 0);
+                }
             }
             catch (EntryPointNotFoundException) { }
             catch (DllNotFoundException) { }
             _noStatx = true;
         }
-        return Managed(path);
+        return flags == 0 ? ManagedTarget(path) : Managed(path);
+    }
+
+    private static (FileKindOf, long) ManagedTarget(string path)
+    {
+        var (kind, size) = Managed(path);
+        if (kind != FileKindOf.SymbolicLink) return (kind, size);
+        try
+        {
+            var target = new FileInfo(path).ResolveLinkTarget(true)?.FullName;
+            return target == null ? (FileKindOf.Missing, 0) : Managed(target);
+        }
+        catch (IOException e)
+        {
+            t_lastError = e.Message;
+            return (FileKindOf.CannotTell, 0);
+        }
     }
 
     /// <summary>Kind, size and inode of an open file, or null where the system cannot tell.</summary>
@@ -103,7 +146,13 @@ public static class FileKind
 
     private static (FileKindOf, long) Managed(string path)
     {
-        var info = new FileInfo(path);
+        FileInfo info;
+        try { info = new FileInfo(path); _ = info.Attributes; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            t_lastError = e.Message;
+            return (FileKindOf.CannotTell, 0);
+        }
         if (!info.Exists && !Directory.Exists(path) && info.LinkTarget == null) return (FileKindOf.Missing, 0);
         if (info.LinkTarget != null) return (FileKindOf.SymbolicLink, 0);
         if (info.Attributes.HasFlag(FileAttributes.Directory)) return (FileKindOf.Directory, 0);

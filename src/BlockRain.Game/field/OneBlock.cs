@@ -99,7 +99,7 @@ public sealed class OneBlock : Component
                 var fx = Scene.Instantiate(effect, null, gameObject.Position);
                 fx.EulerAngles = new Vector3(-90, 0, 0);
             }
-            if (player != null) player.DestroyBlocks = player.DestroyBlocks + 1;
+            if (player != null) player.DestroyBlocks = CoinMath.Add(player.DestroyBlocks, 1);
             gameObject.SetActive(false);
         }
         else

@@ -55,7 +55,7 @@ public sealed class PilotReport
         try
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            if (!string.IsNullOrEmpty(dir) && !BlockRain.Engine.SafeFile.EnsureFolder(dir, out var problem)) throw new IOException(problem);
             BlockRain.Engine.AtomicFile.WriteAllText(path, ToJson());
             return true;
         }

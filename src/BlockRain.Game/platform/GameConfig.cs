@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using BlockRain.Engine;
 
 namespace BlockRain.Game;
 
@@ -19,17 +20,27 @@ public sealed class GameConfig
     /// <summary>Reads the settings file; a missing or broken file gives empty settings (the SDKs then do nothing useful).</summary>
     public static GameConfig Load(string? path)
     {
-        if (path == null || !File.Exists(path)) return new GameConfig();
+        if (path == null) return new GameConfig();
+        var file = SafeFile.ReadSmallBytes(path, MaxBytes);
+        if (file.Status == SmallFileStatus.Missing) return new GameConfig();
+        if (file.Status != SmallFileStatus.Read)
+        {
+            GameLog.Warning($"BlockRain: the SDK settings file {path} cannot be read ({file.Problem}); ads and analytics run with built-in settings.");
+            return new GameConfig();
+        }
         try
         {
-            return Parse(File.ReadAllBytes(path));
+            return Parse(file.Bytes);
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException or FormatException)
         {
-            GameLog.Warning($"BlockRain: the SDK settings file {path} is not valid JSON; ads and analytics run unconfigured.");
+            GameLog.Warning($"BlockRain: the SDK settings file {path} is not valid JSON in UTF-8; ads and analytics run with built-in settings.");
             return new GameConfig();
         }
     }
+
+    /// <summary>Eight short strings: a settings file past this is not the game's.</summary>
+    public const int MaxBytes = 64 << 10;
 
     /// <summary>
     /// The settings in a file's bytes: one object whose entries are matched by name in any letter case

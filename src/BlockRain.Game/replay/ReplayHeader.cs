@@ -45,12 +45,8 @@ public sealed class ReplayHeader
         {
             var path = options.DataDir == null ? null : Path.Combine(options.DataDir, name);
             byte[]? content = null;
-            try
-            {
-                if (path != null && File.Exists(path) && new FileInfo(path).Length <= ReplayFormat.MaxTextBytes) content = File.ReadAllBytes(path);
-            }
-            catch (IOException) { }
-            catch (UnauthorizedAccessException) { }
+            // Read as the game reads it: a link, a FIFO or a device in the file's place is never opened.
+            if (path != null && SafeFile.ReadSmallBytes(path, ReplayFormat.MaxTextBytes + 1) is { Status: SmallFileStatus.Read } file) content = file.Bytes;
             h.Files[name] = content;
         }
         return h;
@@ -72,12 +68,12 @@ public sealed class ReplayHeader
     /// <summary>Puts the session's starting files into the folder (and removes those it did not have).</summary>
     public void PrepareDataDir(string dataDir)
     {
-        Directory.CreateDirectory(dataDir);
+        if (!SafeFile.EnsureFolder(dataDir, out var problem)) throw new IOException(problem);
         foreach (var (name, content) in Files)
         {
             var path = Path.Combine(dataDir, name);
-            if (content == null) File.Delete(path);
-            else File.WriteAllBytes(path, content);
+            if (content == null) SafeFile.Remove(path);
+            else AtomicFile.WriteAllBytes(path, content);
         }
     }
 

@@ -60,7 +60,7 @@ public sealed class ReplayPlayer : IAdJournal
 
     public static ReplayPlayer Open(string path)
     {
-        using var f = File.OpenRead(path);
+        using var f = SafeFile.OpenInput(path, out var problem) ?? throw new IOException(problem);
         return Open(f);
     }
 
@@ -86,19 +86,22 @@ public sealed class ReplayPlayer : IAdJournal
         var out_ = new MemoryStream();
         var buffer = new byte[81920];
         var truncated = false;
+        var tooBig = false;
         try
         {
             using var gz = new GZipStream(compressed, CompressionMode.Decompress, leaveOpen: true);
             int n;
             while ((n = gz.Read(buffer, 0, buffer.Length)) > 0)
             {
+                // Checked while unpacking, before a byte more is kept: a small file may unpack to gigabytes.
+                if (out_.Length + n > ReplayFormat.MaxBytes) { tooBig = true; break; }
                 out_.Write(buffer, 0, n);
-                if (out_.Length > ReplayFormat.MaxBytes) throw new InvalidDataException("it unpacks to more than a recording can hold");
             }
         }
         catch (InvalidDataException) when (out_.Length > 0) { truncated = true; }
         catch (EndOfStreamException) when (out_.Length > 0) { truncated = true; }
         catch (InvalidDataException e) when (out_.Length == 0) { throw new InvalidDataException("it is not a BlockRain replay (" + e.Message + ")"); }
+        if (tooBig) throw new InvalidDataException($"it unpacks to more than a recording can hold ({ReplayFormat.MaxBytes >> 20} MiB)");
         if (out_.Length == 0) throw new InvalidDataException("it is empty");
         return (out_.GetBuffer(), (int)out_.Length, truncated);
     }

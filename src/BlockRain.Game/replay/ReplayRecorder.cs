@@ -38,9 +38,7 @@ public sealed class ReplayRecorder : IInputTap, IAdJournal, IDisposable
         _w = new BinaryWriter(_body);
         FilePath = file;
         if (file == null) return;
-        var dir = Path.GetDirectoryName(Path.GetFullPath(file));
-        if (dir != null) Directory.CreateDirectory(dir);
-        _file = new FileStream(file, FileMode.Create, FileAccess.Write, FileShare.Read);
+        _file = SafeFile.CreateOutput(file);
         _gzip = new GZipStream(_file, CompressionLevel.Optimal, leaveOpen: true);
         using var ms = new MemoryStream();
         using (var hw = new BinaryWriter(ms, System.Text.Encoding.UTF8, leaveOpen: true)) header.Write(hw);

@@ -101,6 +101,7 @@ public sealed class HomePageScript : Component
         else ShowTipFalse(FireTip);
 
         SetText(Upgrade, TextLimit(spendCoin));
+        ShowTopIfReached();
 
         if (Tool.playCount != 0 && Tool.playCount % 5 == 0) ShowGift();
     }
@@ -251,12 +252,33 @@ public sealed class HomePageScript : Component
         if (CoinText != null) CoinText.text = TextLimit(spendCoinCount);
         SetText(Coin, TextLimit(PlayerCoin));
         SetText(Upgrade, TextLimit(spendCoin));
+        ShowTopIfReached();
+    }
+
+    /// <summary>Fire power has no price past its top: the button says so and takes no coins.</summary>
+    public const int TopPower = 1000;
+    public const string TopText = "MAX";
+
+    private static bool AtTop => PlayerPower >= TopPower;
+
+    private void ShowTopIfReached()
+    {
+        if (!AtTop) return;
+        SetText(Upgrade, TopText);
+        ShowTipFalse(FireTip);
+        // Nor a free point by video: there is nothing left to give.
+        videoLockBtn?.SetActive(false);
     }
 
     public void UpgradeFire()
     {
         var player = Player.instance;
         if (player == null) return;
+        if (AtTop)
+        {
+            ShowTopIfReached();
+            return;
+        }
         if (player.Coin >= spendCoin)
         {
             player.Coin = CoinMath.Subtract(player.Coin, spendCoin);
@@ -266,6 +288,7 @@ public sealed class HomePageScript : Component
             Tool.PlaySound(UpgradeFireBtn?.GetComponent<AudioSource>());
         }
         if (player.Coin < spendCoin) ShowTipFalse(FireTip);
+        ShowTopIfReached();
     }
 
     // ---- badges ----
@@ -303,6 +326,12 @@ public sealed class HomePageScript : Component
 
     public void ShowVideoLock(GameObject? VideoUnlockObject)
     {
+        // No free point is offered past the top either.
+        if (AtTop)
+        {
+            ShowTopIfReached();
+            return;
+        }
         ShowTip(FireTip);
         ShowFreeLevelUp(VideoUnlockObject);
         SetBuyClickable(false);
@@ -333,6 +362,7 @@ public sealed class HomePageScript : Component
         Tool.PlaySound(UpgradeFireBtn?.GetComponent<AudioSource>());
         if (spendCoin < PlayerCoin) ShowTip(FireTip);
         else ShowTipFalse(FireTip);
+        ShowTopIfReached();
         videoLockBtn?.SetActive(false);
     }
 

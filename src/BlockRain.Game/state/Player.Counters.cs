@@ -68,10 +68,11 @@ public sealed partial class Player
     {
         switch (gainType)
         {
-            case GainType.Play: PlayGameCount = PlayGameCount + 1; break;
-            case GainType.Reach: ReachGameLevel = ReachGameLevel + 1; break;
-            case GainType.Destroy: DestroyBlocks = DestroyBlocks + 1; break;
-            case GainType.Collect: CollectItems = CollectItems + 1; break;
+            // The counters stop at the top of their 32-bit range rather than wrap to negative.
+            case GainType.Play: PlayGameCount = CoinMath.Add(PlayGameCount, 1); break;
+            case GainType.Reach: ReachGameLevel = CoinMath.Add(ReachGameLevel, 1); break;
+            case GainType.Destroy: DestroyBlocks = CoinMath.Add(DestroyBlocks, 1); break;
+            case GainType.Collect: CollectItems = CoinMath.Add(CollectItems, 1); break;
         }
     }
 
@@ -83,7 +84,7 @@ public sealed partial class Player
         Level = level + 1;
         foreach (var (l, e) in LevelEvents)
             if (l == level) SDKInit.SendEvent(e);
-        ReachGameLevel = ReachGameLevel + 1;
+        ReachGameLevel = CoinMath.Add(ReachGameLevel, 1);
         if (level % 15 == 1) instance?.createBlockList();
     }
 

@@ -58,7 +58,7 @@ public sealed partial class Player
         if (picture == "Item_Fire") ItemEffectShow(ItemEffect.PowerUp);
         BoostShow.instance?.Picked(picture);
         other.gameObject.SetActive(false);
-        CollectItems = CollectItems + 1;
+        CollectItems = CoinMath.Add(CollectItems, 1);
     }
 
     public void ItemEffectShow(ItemEffect effect) => BulletController.instance?.ChangeBulletState(effect);

@@ -147,7 +147,10 @@ public sealed partial class Player
             _keptWarned = true;
             return false;
         }
-        foreach (var (k, v) in PlayerInfoDictionary) GameLog.Info(LineOf(k, v));
+        // The record only for --verbose, and never the player's id.
+        if (GameLog.Verbose)
+            foreach (var (k, v) in PlayerInfoDictionary)
+                if (k != "Cookie") GameLog.Detail(LineOf(k, v));
         try
         {
             AtomicFile.WriteAllBytes(path, Encoded());

@@ -40,8 +40,8 @@ public sealed class ExecutableSmokeTests : IDisposable
 
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}; stderr: {r.Stderr}");
         AssertNewSaveFile(data);
-        // The save file's lines are the game's log.
-        Assert.Contains("Skin,", r.Stdout, StringComparison.Ordinal);
+        // The save record stays out of stdout (only --verbose prints it).
+        Assert.DoesNotContain("Skin,", r.Stdout, StringComparison.Ordinal);
     }
 
     [LinuxFact]

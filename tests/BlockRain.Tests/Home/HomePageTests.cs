@@ -54,6 +54,34 @@ public class HomePageTests
     }
 
     [Fact]
+    public void At_the_top_fire_power_the_button_says_so_and_takes_no_coins()
+    {
+        using var s = new SavedGame(coin: 200_000_000, power: 1000);
+        Assert.Equal(HomePageScript.TopText, Label(HomePage.Upgrade));
+        Assert.False(Buy.interactable);
+        Assert.False(HomePage.FireTip!.ActiveSelf);
+        OpenShop(s.Game);
+        HomePage.UpgradeFire();
+        HomePage.UpgradeFire();
+        Assert.Equal(200_000_000, s.Game.Player.Coin);
+        Assert.Equal(1000, s.Game.Player.Power);
+        Assert.Equal(HomePageScript.TopText, Label(HomePage.Upgrade));
+        Assert.False(HomePage.videoLockBtn!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_last_purchase_before_the_top_is_charged_and_then_the_button_says_so()
+    {
+        using var s = new SavedGame(coin: 200_000_000, power: 999);
+        var price = HomePage.spendCoin;
+        HomePage.UpgradeFire();
+        Assert.Equal(200_000_000 - price, s.Game.Player.Coin);
+        Assert.Equal(1000, s.Game.Player.Power);
+        Assert.Equal(HomePageScript.TopText, Label(HomePage.Upgrade));
+        Assert.False(Buy.interactable);
+    }
+
+    [Fact]
     public void A_purchase_leaving_exactly_the_new_price_keeps_badge_and_button()
     {
         using var s = new SavedGame(coin: 600, power: 1);

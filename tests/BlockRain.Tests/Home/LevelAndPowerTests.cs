@@ -64,6 +64,20 @@ public class LevelAndPowerTests
     }
 
     [Fact]
+    public void The_progress_counters_stop_at_the_top_of_their_range_instead_of_wrapping()
+    {
+        using var s = new BlockRain.Tests.Home.SavedGame(play: int.MaxValue, reach: int.MaxValue, destroy: int.MaxValue, collect: int.MaxValue, level: 5);
+        var p = s.Game.Player;
+        p.PlayerGain(GainType.Play);
+        p.PlayerGain(GainType.Destroy);
+        p.PlayerGain(GainType.Collect);
+        p.PlayerGain(GainType.Reach);
+        p.LevelUp();
+        Assert.Equal((int.MaxValue, int.MaxValue, int.MaxValue, int.MaxValue), (p.PlayGameCount, p.ReachGameLevel, p.DestroyBlocks, p.CollectItems));
+        Assert.Equal("2147483647", p.PlayerInfoDictionary["Play"]);
+    }
+
+    [Fact]
     public void Hit_counts_change_no_counter_and_coin_gains_go_to_the_run()
     {
         using var g = new TestGame();

@@ -49,6 +49,62 @@ public sealed class ProgramFaultTests : IDisposable
         Assert.True(third.ExitCode == 0, third.Stderr);
     }
 
+    [Theory]
+    [Trait("Category", "Reliability")]
+    [InlineData("--record", "a folder", "that is a folder")]
+    [InlineData("--record", "/dev/full", "not a regular file")]
+    [InlineData("--record", "a FIFO", "not a regular file")]
+    [InlineData("--record", "under a file", "is a file, not a folder")]
+    [InlineData("--record", "a name too long", "longer than 255 bytes")]
+    [InlineData("--record", "the save", "one of the game's own files")]
+    [InlineData("--report", "the save", "one of the game's own files")]
+    [InlineData("--report", "the settings", "one of the game's own files")]
+    [InlineData("--report", "a FIFO", "not a regular file")]
+    public void Headless_an_output_that_cannot_be_written_gets_one_line_and_exit_1_and_the_save_stays(string option, string where, string reason)
+    {
+        const string record = "Skin,2\nPower,4\nCoin,321\nLevel,6\nPlay,3\nReach,5\nDestroy,40\nCollect,1\nCookie,3a81c529e64b7df\n";
+        Directory.CreateDirectory(Data);
+        File.WriteAllText(Save, record);
+        var blocker = Path.Combine(_dir, "afile");
+        File.WriteAllText(blocker, "");
+        var path = where switch
+        {
+            "a folder" => _dir,
+            "/dev/full" => "/dev/full",
+            "a FIFO" => Path.Combine(_dir, "out.fifo"),
+            "under a file" => Path.Combine(blocker, "x.brr"),
+            "a name too long" => Path.Combine(_dir, new string('r', 300) + ".brr"),
+            "the save" => Save,
+            _ => Path.Combine(Data, GameApp.SettingsFileName),
+        };
+        if (where == "a FIFO") Posix.MakeFifo(path);
+        var args = new List<string> { "--headless", "--frames", "60", "--data-dir", Data, option, path };
+        if (option == "--report") args.Add("--autoplay");
+        var r = GameProcess.Run(args, timeoutSeconds: 20);
+        Assert.True(r.ExitCode == 1, $"exit {r.ExitCode}: {r.Stderr}");
+        Assert.Single(r.Stderr.Trim().Split('\n'));
+        Assert.Contains(reason, r.Stderr, StringComparison.Ordinal);
+        Assert.Equal(record, File.ReadAllText(Save));
+    }
+
+    [LinuxTheory]
+    [Trait("Category", "Reliability")]
+    [InlineData(">&-")]
+    [InlineData(">/dev/full")]
+    public async Task Stdout_closed_or_full_changes_nothing(string redirect)
+    {
+        var dotnet = GameProcess.DotnetHost();
+        var cmd = $"'{dotnet}' '{GameProcess.Executable}' --headless --autoplay --verbose --frames 3600 --data-dir '{Data}' {redirect}";
+        var psi = new ProcessStartInfo("sh", ["-c", cmd]) { RedirectStandardError = true, UseShellExecute = false };
+        using var p = Process.Start(psi)!;
+        var err = await p.StandardError.ReadToEndAsync().WaitAsync(TimeSpan.FromSeconds(60));
+        await p.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}: {err}");
+        Assert.DoesNotContain("   at ", err, StringComparison.Ordinal);
+        var saved = File.ReadAllText(Save);
+        Assert.Contains("Play,1", saved, StringComparison.Ordinal);
+    }
+
     [LinuxFact]
     [Trait("Category", "Reliability")]
     public void A_display_that_does_not_answer_is_refused_with_a_message_not_a_crash()

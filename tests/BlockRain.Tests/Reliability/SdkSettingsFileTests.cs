@@ -63,6 +63,37 @@ public sealed class SdkSettingsFileTests : IDisposable
         Assert.Single(_warnings);
     }
 
+    [Theory]
+    [Trait("Category", "Reliability")]
+    [InlineData("not UTF-8")]
+    [InlineData("a FIFO")]
+    [InlineData("a link to /dev/zero")]
+    [InlineData("2 GB")]
+    [InlineData("a folder")]
+    public async Task A_file_that_cannot_be_read_as_text_gives_built_in_settings_and_one_line(string what)
+    {
+        switch (what)
+        {
+            case "not UTF-8": File.WriteAllBytes(_file, [(byte)'{', (byte)'"', 0xC3, 0x28, (byte)'"', (byte)':', (byte)'"', 0xFF, (byte)'"', (byte)'}']); break;
+            case "a FIFO": Posix.MakeFifo(_file); break;
+            case "a link to /dev/zero": File.CreateSymbolicLink(_file, "/dev/zero"); break;
+            case "2 GB": using (var f = File.Create(_file)) f.SetLength(2L << 30); break;
+            case "a folder": Directory.CreateDirectory(_file); break;
+        }
+        try
+        {
+            // A hang fails the test (TimeoutException) instead of holding the run.
+            var config = await Task.Run(() => GameConfig.Load(_file)).WaitAsync(TimeSpan.FromSeconds(10));
+            Assert.Equal("", config.AdsAppId);
+            Assert.Single(_warnings);
+            Assert.Contains("built-in settings", _warnings[0], StringComparison.Ordinal);
+        }
+        finally
+        {
+            if (Directory.Exists(_file)) Directory.Delete(_file);
+        }
+    }
+
     [Fact]
     [Trait("Category", "Reliability")]
     public void A_missing_file_gives_empty_settings_quietly()

@@ -53,4 +53,12 @@ public class BugReportTests
             foreach (var s in secrets) Assert.DoesNotContain(s, text, StringComparison.Ordinal);
         }
     }
+
+    [Theory]
+    [InlineData("BlockRain: the save file /home/ann/.local/share/BlockRain/PlayerInfo.txt is unreadable", "BlockRain: the save file ~/.local/share/BlockRain/PlayerInfo.txt is unreadable")]
+    [InlineData("data folder /home/ann (empty)", "data folder ~ (empty)")]
+    [InlineData("/home/anna/x stays, /home/ann/y goes", "/home/anna/x stays, ~/y goes")]
+    [InlineData("no home here", "no home here")]
+    public void The_log_in_a_report_writes_the_home_folder_as_a_tilde(string line, string shown) =>
+        Assert.Equal(shown, BugReport.HomeAsTilde(line, "/home/ann"));
 }

@@ -31,6 +31,9 @@ public class DamagedReplayTests
         { "cut in the header", "header" },
         { "foreign data file", "does not keep" },
         { "malformed length", "malformed" },
+        // A valid header and frames of nothing: a small file that unpacks past the limit is refused by
+        // the limit's own words, not played as a cut recording.
+        { "unpacks past the limit", "more than a recording can hold (64 MiB)" },
     };
 
     [Theory]
@@ -48,6 +51,7 @@ public class DamagedReplayTests
             "cut in the header" => ReplayKit.Pack(raw.Take(12).ToArray()),
             // The version text's length, a 7-bit number, never ends.
             "malformed length" => ReplayKit.Pack(raw.Take(5).Concat(Enumerable.Repeat((byte)0xFF, 8)).Concat(raw.Skip(13)).ToArray()),
+            "unpacks past the limit" => ReplayKit.Pack(raw.Concat(new byte[ReplayFormat.MaxBytes]).ToArray()),
             _ => ForeignFile(),
         };
         var e = Assert.Throws<InvalidDataException>(() => ReplayPlayer.Open(new MemoryStream(file)));

@@ -212,19 +212,24 @@ public class SaveFileTests
         Assert.Empty(Directory.GetFiles(g.DataDir, ".*.tmp"));
     }
 
-    [Fact]
-    public void Every_written_line_goes_to_the_log_as_key_comma_value()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_save_record_goes_to_the_log_only_when_verbose_and_never_the_players_id(bool verbose)
     {
         using var g = new TestGame();
         var lines = new List<string>();
         GameLog.Quiet = false;
+        GameLog.Verbose = verbose;
         GameLog.InfoSink = lines.Add;
         try { g.App.Pause(); }
         finally
         {
             GameLog.InfoSink = Console.Out.WriteLine;
             GameLog.Quiet = true;
+            GameLog.Verbose = false;
         }
-        Assert.Equal(File.ReadAllLines(Path.Combine(g.DataDir, Player.SaveFileName)), lines);
+        var saved = File.ReadAllLines(Path.Combine(g.DataDir, Player.SaveFileName));
+        Assert.Equal(verbose ? saved.Where(l => !l.StartsWith("Cookie,", StringComparison.Ordinal)) : [], lines);
     }
 }
