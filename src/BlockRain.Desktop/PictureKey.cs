@@ -36,7 +36,7 @@ internal sealed class PictureKey
         var buffer = (byte*)Raylib.GetWorkingDirectory();
         if (buffer == null) return;
         // raylib's buffer holds at least 256 bytes on every system.
-        var now = Encoding.UTF8.GetBytes(Directory.GetCurrentDirectory());
+        var now = Encoding.UTF8.GetBytes(Environment.CurrentDirectory);
         var nowhere = Encoding.UTF8.GetBytes(Path.Combine(program, "no-pictures"));
         if (nowhere.Length >= 255 || now.Length >= 255) return;
         if (buffer[now.Length] != 0 || !new ReadOnlySpan<byte>(buffer, now.Length).SequenceEqual(now)) return;
@@ -48,20 +48,16 @@ internal sealed class PictureKey
     public string? Due(double now)
     {
         if (!Raylib.IsKeyPressed(KeyboardKey.F12)) return null;
-        try
+        if (!BlockRain.Engine.SafeFile.EnsureFolder(_folder, out var problem))
         {
-            Directory.CreateDirectory(_folder);
-            var stem = Path.Combine(_folder, $"BlockRain-{DateTime.Now:yyyyMMdd-HHmmss}");
-            var path = stem + ".png";
-            for (var n = 2; File.Exists(path); n++) path = $"{stem}-{n}.png";
-            return path;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            Console.Error.WriteLine($"BlockRain: the folder {_folder} could not be made: {e.Message}");
+            BlockRain.Game.GameLog.Warning($"BlockRain: the folder {_folder} could not be made: {problem}");
             Taken(null, false, now);
             return null;
         }
+        var stem = Path.Combine(_folder, $"BlockRain-{DateTime.Now:yyyyMMdd-HHmmss}");
+        var path = stem + ".png";
+        for (var n = 2; BlockRain.Engine.SafeFile.NameTaken(path); n++) path = $"{stem}-{n}.png";
+        return path;
     }
 
     /// <summary>Shows where the picture went, or that it was not written.</summary>

@@ -30,6 +30,8 @@ public sealed class GameConfig
         }
         try
         {
+            // The reader checks only the texts it decodes: bytes that are not UTF-8 in a skipped entry would pass.
+            if (!System.Text.Unicode.Utf8.IsValid(file.Bytes)) throw new JsonException("not UTF-8");
             return Parse(file.Bytes);
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException or FormatException)

@@ -22,10 +22,12 @@ public static class BuildInfo
         if (!RuntimeFeature.IsDynamicCodeCompiled) return "native AOT";
         // A single-file program keeps its assemblies inside itself: no file of this one beside it.
         var file = Path.Combine(AppContext.BaseDirectory, typeof(BuildInfo).Assembly.GetName().Name + ".dll");
-        if (!File.Exists(file)) return "JIT, single file";
+        if (!BlockRain.Engine.SafeFile.AssetExists(file)) return "JIT, single file";
         try
         {
-            using var pe = new PEReader(File.OpenRead(file));
+            using var stream = BlockRain.Engine.SafeFile.OpenInput(file, out _);
+            if (stream == null) return "JIT";
+            using var pe = new PEReader(stream);
             return pe.PEHeaders.CorHeader?.ManagedNativeHeaderDirectory.Size > 0 ? "ReadyToRun" : "JIT";
         }
         catch (IOException) { return "JIT"; }

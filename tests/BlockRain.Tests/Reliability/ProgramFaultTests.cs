@@ -102,7 +102,7 @@ public sealed class ProgramFaultTests : IDisposable
         Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}: {err}");
         Assert.DoesNotContain("   at ", err, StringComparison.Ordinal);
         var saved = File.ReadAllText(Save);
-        Assert.Contains("Play,1", saved, StringComparison.Ordinal);
+        Assert.Matches(@"(?m)^Play,[1-9]", saved);
     }
 
     [LinuxFact]

@@ -20,6 +20,7 @@ public class ResetStaticsTests
         ["GameLog.<InfoSink>k__BackingField"] = "the host program's log, not a session's",
         ["GameLog.<WarningSink>k__BackingField"] = "the host program's log, not a session's",
         ["GameLog.<Quiet>k__BackingField"] = "the host program's log, not a session's",
+        ["GameLog.<Verbose>k__BackingField"] = "the host program's log, not a session's",
         ["Services.<Current>k__BackingField"] = "each app puts its own in at its start",
         ["DecimalText._table"] = "a cache of number texts, the same for every app",
         ["SingleBlock.picturesOf"] = "a cache checked against Tool.LoadPath at each use",
