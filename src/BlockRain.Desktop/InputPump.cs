@@ -6,7 +6,10 @@ namespace BlockRain.Desktop;
 
 /// <summary>
 /// Feeds the window's input into the engine once per frame: the mouse as finger 0 (or the touch points
-/// of a touch screen), the mapped keys, and typed characters.
+/// of a touch screen), the mapped keys, and typed characters. Where the window's events can be heard
+/// one by one (<see cref="WindowEvents"/>), every press and release of the mouse and the keys is handed
+/// on in the order it came, also when both fell between two frames; elsewhere the state is read once a
+/// frame.
 /// </summary>
 internal sealed class InputPump
 {
@@ -31,8 +34,14 @@ internal sealed class InputPump
 
     public void Pump(InputState input, in Letterbox box, int playWidth, int playHeight)
     {
-        Pointers(input, in box, playWidth, playHeight);
-        Keys(input);
+        FullscreenRequested = false;
+        ReportRequested = false;
+        if (WindowEvents.Active) Events(input, in box, playWidth, playHeight);
+        else
+        {
+            Pointers(input, in box, playWidth, playHeight);
+            Keys(input);
+        }
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
         {
             if (c <= 0xFFFF) input.TypeChar((char)c);
@@ -51,7 +60,74 @@ internal sealed class InputPump
         _mouseDown = false;
         _touchCount = 0;
         Array.Clear(_held);
+        WindowEvents.Clear();
         input.CancelPointers();
+    }
+
+    /// <summary>The window's events since the last frame, in order.</summary>
+    private void Events(InputState input, in Letterbox box, int playWidth, int playHeight)
+    {
+        var moved = false;
+        var at = default(Vector2);
+        while (WindowEvents.TryNext(out var e))
+        {
+            var mouse = new Vector2(e.X, e.Y);
+            switch (e.Kind)
+            {
+                case WindowEvents.Kind.Move:
+                    // Only the last place before the next press or release (or the frame's end) matters.
+                    moved = _mouseDown;
+                    at = mouse;
+                    break;
+                case WindowEvents.Kind.Button when e.Code == (int)MouseButton.Left:
+                    var p = PlayAreaPoint.FromWindow(in box, mouse, playWidth, playHeight);
+                    if (moved) input.PointerMove(0, PlayAreaPoint.FromWindow(in box, at, playWidth, playHeight));
+                    moved = false;
+                    if (e.Action == WindowEvents.Press && !_mouseDown && box.Contains(mouse))
+                    {
+                        // A press on the bars beside the play area is not a touch.
+                        _mouseDown = true;
+                        input.PointerDown(0, p);
+                    }
+                    else if (e.Action == WindowEvents.Release && _mouseDown)
+                    {
+                        _mouseDown = false;
+                        input.PointerUp(0, p);
+                    }
+                    break;
+                case WindowEvents.Kind.Key:
+                    OnKey(input, (KeyboardKey)e.Code, e.Action, (e.Mods & WindowEvents.ModAlt) != 0);
+                    break;
+            }
+        }
+        if (moved) input.PointerMove(0, PlayAreaPoint.FromWindow(in box, at, playWidth, playHeight));
+    }
+
+    private void OnKey(InputState input, KeyboardKey k, int action, bool alt)
+    {
+        var i = KeyMap.IndexOf(k);
+        if (action == WindowEvents.Release)
+        {
+            if (i < 0 || !_held[i]) return;
+            _held[i] = false;
+            input.KeyUp(KeyMap.Keys[i].Engine);
+            return;
+        }
+        if (action == WindowEvents.Repeat)
+        {
+            if (i >= 0 && KeyMap.Repeats(KeyMap.Keys[i].Engine)) input.KeyDown(KeyMap.Keys[i].Engine);
+            return;
+        }
+        if (k == KeyMap.ReportKey)
+        {
+            ReportRequested = true;
+            return;
+        }
+        var (key, fullscreen) = KeyMap.Route(k, alt);
+        if (fullscreen) FullscreenRequested = true;
+        if (key == Key.None) return;
+        input.KeyDown(key);
+        if (i >= 0) _held[i] = true;
     }
 
     private void Pointers(InputState input, in Letterbox box, int playWidth, int playHeight)
@@ -131,8 +207,6 @@ internal sealed class InputPump
     /// </summary>
     private void Keys(InputState input)
     {
-        FullscreenRequested = false;
-        ReportRequested = false;
         var keys = KeyMap.Keys;
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())

@@ -111,6 +111,8 @@ internal sealed class WindowRunner
             // The mouse in the window system's units, as the render size is.
             Raylib.SetMouseScale(1f, 1f);
             Raylib.SetExitKey(KeyboardKey.Null);
+            // Every press and release, in order, where the window's events can be heard one by one.
+            WindowEvents.Install();
             result = Loop(dataDir, gameOptions, starting, opening);
         }
         finally

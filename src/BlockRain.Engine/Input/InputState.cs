@@ -8,7 +8,7 @@ namespace BlockRain.Engine;
 /// </summary>
 public sealed class InputState
 {
-    private enum Kind { Down, Move, Up, Key, Char, Cancel }
+    private enum Kind { Down, Move, Up, Key, KeyUp, Char, Cancel }
 
     private readonly record struct Event(Kind Kind, int Id, Vector2 Pos, Key Key, char Ch);
 
@@ -70,10 +70,11 @@ public sealed class InputState
         _queue.Add(new Event(Kind.Key, 0, default, key, '\0'));
     }
 
+    /// <summary>A key's release, queued in order behind its press: a key tapped between two frames is pressed that frame and not held after it.</summary>
     public void KeyUp(Key key)
     {
         DriverTap?.KeyUp(key);
-        _held.Remove(key);
+        _queue.Add(new Event(Kind.KeyUp, 0, default, key, '\0'));
     }
 
     public void TypeChar(char c)
@@ -135,6 +136,9 @@ public sealed class InputState
                     if (e.Key != Key.Other) _held.Add(e.Key);
                     _pressed.Add(e.Key);
                     if (!es.KeyPressed(e.Key)) OnKeyDown?.Invoke(e.Key);
+                    break;
+                case Kind.KeyUp:
+                    _held.Remove(e.Key);
                     break;
                 case Kind.Char:
                     es.CharTyped(e.Ch);
