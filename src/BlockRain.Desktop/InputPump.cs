@@ -22,12 +22,29 @@ internal sealed class InputPump
     private readonly Vector2[] _nowPos = new Vector2[MaxTouches];
     private readonly Vector2[] _lastPos = new Vector2[MaxTouches];
     private readonly bool[] _held = new bool[KeyMap.Keys.Length];
+    // What each held key went down as (Tab may have gone down as Shift+Tab).
+    private readonly Key[] _heldAs = new Key[KeyMap.Keys.Length];
+    private readonly GamepadPump _pad = new();
+    private readonly IGamepad _gamepad = new RaylibGamepad();
 
-    /// <summary>F11 or Alt+Enter was pressed this frame: the window switches between windowed and full screen.</summary>
+    /// <summary>A key bound to the screenshot action (other than raylib's own F12) was pressed this frame.</summary>
+    public bool ScreenshotRequested { get; private set; }
+
+    /// <summary>The full-screen action (F11) or Alt+Enter was pressed this frame: the window switches between windowed and full screen.</summary>
     public bool FullscreenRequested { get; private set; }
 
-    /// <summary>F9 was pressed this frame: the player asks for a bug report (the key does not reach the game).</summary>
+    /// <summary>A key bound to the report action (F9) was pressed this frame: the player asks for a bug report.</summary>
     public bool ReportRequested { get; private set; }
+
+    /// <summary>A free name for a picture in the folder the game was started from, as raylib's own F12 names them.</summary>
+    public static string NextScreenshotName()
+    {
+        for (var i = 0; ; i++)
+        {
+            var name = $"screenshot{i:000}.png";
+            if (!File.Exists(name)) return name;
+        }
+    }
 
     /// <summary>The replay's fast-forward key (Right) is held.</summary>
     public static bool FastForwardHeld => Raylib.IsKeyDown(KeyboardKey.Right);
@@ -36,6 +53,8 @@ internal sealed class InputPump
     {
         FullscreenRequested = false;
         ReportRequested = false;
+        ScreenshotRequested = false;
+        _pad.Pump(input, _gamepad);
         if (WindowEvents.Active) Events(input, in box, playWidth, playHeight);
         else
         {
@@ -61,6 +80,7 @@ internal sealed class InputPump
         _touchCount = 0;
         Array.Clear(_held);
         WindowEvents.Clear();
+        _pad.Cancel();
         input.CancelPointers();
     }
 
@@ -96,21 +116,21 @@ internal sealed class InputPump
                     }
                     break;
                 case WindowEvents.Kind.Key:
-                    OnKey(input, (KeyboardKey)e.Code, e.Action, (e.Mods & WindowEvents.ModAlt) != 0);
+                    OnKey(input, (KeyboardKey)e.Code, e.Action, e.Mods);
                     break;
             }
         }
         if (moved) input.PointerMove(0, PlayAreaPoint.FromWindow(in box, at, playWidth, playHeight));
     }
 
-    private void OnKey(InputState input, KeyboardKey k, int action, bool alt)
+    private void OnKey(InputState input, KeyboardKey k, int action, int mods)
     {
         var i = KeyMap.IndexOf(k);
         if (action == WindowEvents.Release)
         {
             if (i < 0 || !_held[i]) return;
             _held[i] = false;
-            input.KeyUp(KeyMap.Keys[i].Engine);
+            input.KeyUp(_heldAs[i]);
             return;
         }
         if (action == WindowEvents.Repeat)
@@ -118,16 +138,33 @@ internal sealed class InputPump
             if (i >= 0 && KeyMap.Repeats(KeyMap.Keys[i].Engine)) input.KeyDown(KeyMap.Keys[i].Engine);
             return;
         }
-        if (k == KeyMap.ReportKey)
-        {
-            ReportRequested = true;
-            return;
-        }
-        var (key, fullscreen) = KeyMap.Route(k, alt);
-        if (fullscreen) FullscreenRequested = true;
+        Press(input, k, (mods & WindowEvents.ModAlt) != 0, (mods & WindowEvents.ModShift) != 0);
+    }
+
+    /// <summary>
+    /// A key goes down: it reaches the game (and is held until released), and the window does what the
+    /// binding table says it means for the window: full screen, a bug report, a picture.
+    /// </summary>
+    private void Press(InputState input, KeyboardKey k, bool alt, bool shift)
+    {
+        var (key, altEnter) = KeyMap.Route(k, alt, shift);
+        if (altEnter) FullscreenRequested = true;
         if (key == Key.None) return;
         input.KeyDown(key);
-        if (i >= 0) _held[i] = true;
+        var i = KeyMap.IndexOf(k);
+        if (i >= 0)
+        {
+            _held[i] = true;
+            _heldAs[i] = key;
+        }
+        // A key the Controls panel is waiting for is only that.
+        if (input.Capture != null) return;
+        var c = InputControl.Of(key);
+        var b = input.Bindings;
+        if (b.Means(c, GameAction.FullScreen)) FullscreenRequested = true;
+        if (b.Means(c, GameAction.Report)) ReportRequested = true;
+        // F12 is raylib's own picture key already.
+        if (b.Means(c, GameAction.Screenshot) && k != KeyboardKey.F12) ScreenshotRequested = true;
     }
 
     private void Pointers(InputState input, in Letterbox box, int playWidth, int playHeight)
@@ -209,21 +246,8 @@ internal sealed class InputPump
     {
         var keys = KeyMap.Keys;
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
-        {
-            if ((KeyboardKey)k == KeyMap.ReportKey)
-            {
-                ReportRequested = true;
-                continue;
-            }
-            var (key, fullscreen) = KeyMap.Route((KeyboardKey)k, alt);
-            if (fullscreen) FullscreenRequested = true;
-            if (key == Key.None) continue;
-            input.KeyDown(key);
-            // Only mapped keys are held (and released below); any other key is a press and nothing more.
-            var i = KeyMap.IndexOf((KeyboardKey)k);
-            if (i >= 0) _held[i] = true;
-        }
+        var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) Press(input, (KeyboardKey)k, alt, shift);
         for (var i = 0; i < keys.Length; i++)
         {
             var (rk, key) = keys[i];
@@ -231,7 +255,7 @@ internal sealed class InputPump
             if (_held[i] && !Raylib.IsKeyDown(rk))
             {
                 _held[i] = false;
-                input.KeyUp(key);
+                input.KeyUp(_heldAs[i]);
             }
         }
     }

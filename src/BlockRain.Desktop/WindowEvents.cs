@@ -25,6 +25,7 @@ internal static unsafe class WindowEvents
     public const int Release = 0;
     public const int Press = 1;
     public const int Repeat = 2;
+    public const int ModShift = 0x1;
     public const int ModAlt = 0x4;
 
     // Far more than a frame's worth; a stall beyond it drops the oldest moves first.

@@ -247,6 +247,7 @@ internal sealed class WindowRunner
             _input.Pump(app.Scene.Input, in box, PlayW, PlayH);
             if (_input.FullscreenRequested) Raylib.ToggleBorderlessWindowed();
             if (_input.ReportRequested) ReplayRun.Report(app.Options.DataDir!, _recorder!, _log, "F9");
+            if (_input.ScreenshotRequested) Raylib.TakeScreenshot(InputPump.NextScreenshotName());
             // After a stall (restored window) the first frame counts as one ordinary frame.
             var dt = _justResumed ? 1f / 60f : MathF.Min(Raylib.GetFrameTime(), app.Scene.Time.maximumDeltaTime);
             _justResumed = false;
