@@ -134,7 +134,7 @@ public sealed class EventSystem
             _all.Clear();
             cv.gameObject.GetComponentsInChildren(_all);
             foreach (var s in _all)
-                if (!_reachable.Contains(s) && Reachable(s)) _reachable.Add(s);
+                if (s.Answers && !_reachable.Contains(s) && Reachable(s)) _reachable.Add(s);
         }
     }
 
