@@ -88,6 +88,7 @@ internal sealed class InputPump
     private void Events(InputState input, in Letterbox box, int playWidth, int playHeight)
     {
         var moved = false;
+        var hovered = false;
         var at = default(Vector2);
         while (WindowEvents.TryNext(out var e))
         {
@@ -98,6 +99,12 @@ internal sealed class InputPump
                     // Only the last place before the next press or release (or the frame's end) matters.
                     moved = _mouseDown;
                     at = mouse;
+                    // The mouse is back: the keyboard's focus ring goes.
+                    if (!_mouseDown && !hovered && input.FocusShown)
+                    {
+                        hovered = true;
+                        input.PointerHover();
+                    }
                     break;
                 case WindowEvents.Kind.Button when e.Code == (int)MouseButton.Left:
                     var p = PlayAreaPoint.FromWindow(in box, mouse, playWidth, playHeight);
@@ -185,6 +192,7 @@ internal sealed class InputPump
         var p = PlayAreaPoint.FromWindow(in box, mouse, playWidth, playHeight);
         if (!_mouseDown)
         {
+            if (input.FocusShown && Raylib.GetMouseDelta() != Vector2.Zero) input.PointerHover();
             // A press on the bars beside the play area is not a touch.
             if (Raylib.IsMouseButtonPressed(MouseButton.Left) && box.Contains(mouse))
             {

@@ -49,6 +49,9 @@ public sealed class InputState
     /// </summary>
     public Action<InputControl>? Capture { get; set; }
 
+    /// <summary>The keyboard's focus ring is up: the driver reports the mouse's next move (<see cref="PointerHover"/>), which takes it down.</summary>
+    public bool FocusShown => _scene.EventSystem.FocusShown;
+
     /// <summary>A gamepad is connected.</summary>
     public bool PadConnected { get; private set; }
 

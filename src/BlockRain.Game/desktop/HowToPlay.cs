@@ -9,11 +9,12 @@ namespace BlockRain.Game;
 /// </summary>
 public sealed class HowToPlay : Component
 {
+    /// <summary>What the hint says before the bindings are known (it is written again at the first frame).</summary>
     public const string Hint = "Drag left and right to steer\nYour ship fires by itself\nAvoid the striped poles!";
 
     /// <summary>The hint with the player's own steering controls: the keys, or the pad's while a pad is in use.</summary>
     public static string HintFor(Bindings b, bool pad) =>
-        (pad ? "Steer with the " + KeyLegend.Steer(b, pad) : "Drag or hold " + KeyLegend.Steer(b, pad) + " to steer") + "\nYour ship fires by itself\nAvoid the striped poles!";
+        (pad ? "Steer with the " + KeyLegend.Steer(b, pad) : "Drag or hold " + KeyLegend.Steer(b, pad).Replace(", ", " or ", StringComparison.Ordinal) + " to steer") + "\nYour ship fires by itself\nAvoid the striped poles!";
 
     private int _version = -1;
     private bool _pad;

@@ -109,7 +109,7 @@ public class GamepadTests
         r.G.Scene.Input.KeyUp(Key.Q);
         r.Step(2);
         Assert.Equal(("KEYS", "Arrows, A/D"), (Title(), Row(1)));
-        Assert.Contains("Arrows, A/D", HowToPlay.HintFor(r.G.Scene.Input.Bindings, false), StringComparison.Ordinal);
+        Assert.Contains("Arrows or A/D", HowToPlay.HintFor(r.G.Scene.Input.Bindings, false), StringComparison.Ordinal);
         Assert.Contains("D-pad, stick", HowToPlay.HintFor(r.G.Scene.Input.Bindings, true), StringComparison.Ordinal);
     }
 }
