@@ -124,10 +124,13 @@ public static partial class SceneBuilder
                 if (r.Name == DesktopRootName && r.Find(ControlsPanel.PanelName) is { } p) ControlsPanel.Open(p);
         });
         var rows = KeyLegend.Rows;
+        var defaults = new Bindings();
         for (var i = 0; i < rows.Length; i++)
         {
             var y = 112 - i * 52;
-            Ui.TextNode(legend, "Key" + (i + 1), "", -100, y, 220, 50, 36, Palette.TextDark, TextAnchor.MiddleLeft);
+            // The defaults until the panel first shows the player's own.
+            var keys = rows[i].Action is { } a ? KeyLegend.Controls(defaults, a, false) : KeyLegend.Steer(defaults, false);
+            Ui.TextNode(legend, "Key" + (i + 1), keys, -100, y, 220, 50, 36, Palette.TextDark, TextAnchor.MiddleLeft);
             Ui.TextNode(legend, "Action" + (i + 1), rows[i].Caption, 115, y, 220, 50, 36, KeyLegendMuted, TextAnchor.MiddleLeft);
         }
         legend.AddComponent(new KeyLegend());
