@@ -98,6 +98,10 @@ public sealed class EventSystem
         if (Focused != null && FocusOn(Focused)) return true;
         CollectReachable();
         SortReadingOrder();
+        // A panel's close button is where the focus ends, not where it starts.
+        var back = TopModal?.back;
+        foreach (var s in _reachable)
+            if (s != back) return FocusOn(s);
         return _reachable.Count > 0 && FocusOn(_reachable[0]);
     }
 
