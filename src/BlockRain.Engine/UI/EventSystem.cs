@@ -35,8 +35,8 @@ public sealed class EventSystem
     /// <summary>The focus ring is shown: the keyboard or pad moved it since the mouse last moved.</summary>
     public bool FocusShown { get; private set; }
 
-    /// <summary>The focused control while it is shown and can still be pressed, else null.</summary>
-    public Selectable? FocusTarget => FocusShown && Focused != null && Reachable(Focused) ? Focused : null;
+    /// <summary>The focused control while it is shown and can still be pressed (no ad covers the game), else null.</summary>
+    public Selectable? FocusTarget => FocusShown && Focused != null && _scene.Ads?.Overlay == null && Reachable(Focused) ? Focused : null;
 
     /// <summary>The mouse is back: the ring goes (the focused control is remembered).</summary>
     public void HideFocus() => FocusShown = false;
