@@ -49,9 +49,12 @@ internal static unsafe class WindowEvents
         {
             var path = LoadedRaylib();
             if (path == null) return false;
-            var syms = ElfSymbols.Functions(path, "InitWindow", "glfwGetCurrentContext", "glfwSetMouseButtonCallback", "glfwSetKeyCallback", "glfwSetCursorPosCallback");
-            if (syms.Count != 5 || !NativeLibrary.TryLoad(path, out var lib) || !NativeLibrary.TryGetExport(lib, "InitWindow", out var init)) return false;
+            var syms = ElfSymbols.Functions(path, "InitWindow", "CloseWindow", "glfwGetCurrentContext", "glfwSetMouseButtonCallback", "glfwSetKeyCallback", "glfwSetCursorPosCallback");
+            if (syms.Count != 6 || !NativeLibrary.TryLoad(path, out var lib) || !NativeLibrary.TryGetExport(lib, "InitWindow", out var init)
+                || !NativeLibrary.TryGetExport(lib, "CloseWindow", out var close)) return false;
             var bias = (long)init - (long)syms["InitWindow"];
+            // The file read is the library loaded: a second exported function lies where the table says.
+            if ((long)close - (long)syms["CloseWindow"] != bias) return false;
             IntPtr At(string name) => (IntPtr)(bias + (long)syms[name]);
             var current = (delegate* unmanaged[Cdecl]<IntPtr>)At("glfwGetCurrentContext");
             var window = current();
