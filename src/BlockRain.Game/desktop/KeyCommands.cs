@@ -8,7 +8,8 @@ namespace BlockRain.Game;
 /// Controls are pressed through the event system, exactly as a click presses them (the control becomes
 /// the selected object first, so a video button records its name, and a control that is hidden or not
 /// clickable is not pressed).
-/// On a screen or a panel the steer actions and focus up/down move the focus between the controls a
+/// On a screen or a panel the steer actions and focus up/down (and the pad's stick, pushed past half
+/// way) move the focus between the controls a
 /// click could reach, focus next/previous go through them in reading order; the first such press only
 /// shows the focus. Confirm presses the shown focus; with none shown it presses the main control of the
 /// panel on top (<see cref="ModalPanel.confirm"/>) or of the screen ("ClicktoStart" on the home screen),
@@ -62,6 +63,7 @@ public sealed class KeyCommands : Component
         if (InPlay())
         {
             Scene.EventSystem.HideFocus();
+            _stickWas = input.Stick;
             return;
         }
         if (input.WasPressed(GameAction.Back)) Back();
@@ -72,6 +74,21 @@ public sealed class KeyCommands : Component
         else if (input.WasPressed(GameAction.SteerRight)) Move(Vector2.UnitX);
         else if (input.WasPressed(GameAction.FocusUp)) Move(Vector2.UnitY);
         else if (input.WasPressed(GameAction.FocusDown)) Move(-Vector2.UnitY);
+        else if (StickFlick(input.Stick) is { } flick) Move(flick);
+        _stickWas = input.Stick;
+    }
+
+    private Vector2 _stickWas;
+
+    /// <summary>The stick pushed past half way (from nearer the middle) moves the focus as the d-pad does; the stick's y is down.</summary>
+    private Vector2? StickFlick(Vector2 stick)
+    {
+        const float past = 0.5f;
+        if (stick.X > past && _stickWas.X <= past) return Vector2.UnitX;
+        if (stick.X < -past && _stickWas.X >= -past) return -Vector2.UnitX;
+        if (stick.Y > past && _stickWas.Y <= past) return -Vector2.UnitY;
+        if (stick.Y < -past && _stickWas.Y >= -past) return Vector2.UnitY;
+        return null;
     }
 
     /// <summary>A run with no panel open: the steer actions steer, nothing has the focus.</summary>

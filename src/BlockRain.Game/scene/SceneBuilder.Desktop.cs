@@ -131,7 +131,7 @@ public static partial class SceneBuilder
             // The defaults until the panel first shows the player's own.
             var keys = rows[i].Action is { } a ? KeyLegend.Controls(defaults, a, false) : KeyLegend.Steer(defaults, false);
             Ui.TextNode(legend, "Key" + (i + 1), keys, -100, y, 220, 50, 36, Palette.TextDark, TextAnchor.MiddleLeft);
-            Ui.TextNode(legend, "Action" + (i + 1), rows[i].Caption, 115, y, 220, 50, 36, KeyLegendMuted, TextAnchor.MiddleLeft);
+            Ui.TextNode(legend, "Action" + (i + 1), rows[i].Caption, 135, y, 220, 50, 36, KeyLegendMuted, TextAnchor.MiddleLeft);
         }
         legend.AddComponent(new KeyLegend());
 

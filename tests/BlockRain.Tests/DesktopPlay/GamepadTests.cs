@@ -112,4 +112,27 @@ public class GamepadTests
         Assert.Contains("Arrows or A/D", HowToPlay.HintFor(r.G.Scene.Input.Bindings, false), StringComparison.Ordinal);
         Assert.Contains("D-pad, stick", HowToPlay.HintFor(r.G.Scene.Input.Bindings, true), StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void On_a_screen_the_stick_pushed_past_half_way_moves_the_focus_once_per_push()
+    {
+        using var r = new Rig();
+        r.Pad.Available = true;
+        r.Step();
+        var es = r.G.Scene.EventSystem;
+        r.Pad.Down.Add(PadButton.DPadDown);
+        r.Step();
+        r.Pad.Down.Clear();
+        r.Step();
+        Assert.Equal("ClicktoStart", es.FocusTarget?.gameObject.Name);
+        r.Pad.LeftStick = new Vector2(0, 0.9f);
+        r.Step(20);
+        var below = es.FocusTarget?.gameObject.Name;
+        Assert.Contains(below, new[] { "SkinBtn", "Firepower" });
+        r.Pad.LeftStick = new Vector2(0.3f, 0.3f);
+        r.Step();
+        r.Pad.LeftStick = new Vector2(below == "SkinBtn" ? 1f : -1f, 0);
+        r.Step(20);
+        Assert.Equal(below == "SkinBtn" ? "Firepower" : "SkinBtn", es.FocusTarget?.gameObject.Name);
+    }
 }
