@@ -6,7 +6,10 @@ namespace BlockRain.Desktop;
 
 /// <summary>
 /// Feeds the window's input into the engine once per frame: the mouse as finger 0 (or the touch points
-/// of a touch screen), the mapped keys, and typed characters.
+/// of a touch screen), the mapped keys, and typed characters. Where the window's events can be heard
+/// one by one (<see cref="WindowEvents"/>), every press and release of the mouse and the keys is handed
+/// on in the order it came, also when both fell between two frames; elsewhere the state is read once a
+/// frame.
 /// </summary>
 internal sealed class InputPump
 {
@@ -19,11 +22,18 @@ internal sealed class InputPump
     private readonly Vector2[] _nowPos = new Vector2[MaxTouches];
     private readonly Vector2[] _lastPos = new Vector2[MaxTouches];
     private readonly bool[] _held = new bool[KeyMap.Keys.Length];
+    // What each held key went down as (Tab may have gone down as Shift+Tab).
+    private readonly Key[] _heldAs = new Key[KeyMap.Keys.Length];
+    private readonly GamepadPump _pad = new();
+    private readonly IGamepad _gamepad = new RaylibGamepad();
 
-    /// <summary>F11 or Alt+Enter was pressed this frame: the window switches between windowed and full screen.</summary>
+    /// <summary>A key bound to the screenshot action (F12) was pressed this frame: the picture goes into the data folder.</summary>
+    public bool ScreenshotRequested { get; private set; }
+
+    /// <summary>The full-screen action (F11) or Alt+Enter was pressed this frame: the window switches between windowed and full screen.</summary>
     public bool FullscreenRequested { get; private set; }
 
-    /// <summary>F9 was pressed this frame: the player asks for a bug report (the key does not reach the game).</summary>
+    /// <summary>A key bound to the report action (F9) was pressed this frame: the player asks for a bug report.</summary>
     public bool ReportRequested { get; private set; }
 
     /// <summary>The replay's fast-forward key (Right) is held.</summary>
@@ -31,8 +41,16 @@ internal sealed class InputPump
 
     public void Pump(InputState input, in Letterbox box, int playWidth, int playHeight)
     {
-        Pointers(input, in box, playWidth, playHeight);
-        Keys(input);
+        FullscreenRequested = false;
+        ReportRequested = false;
+        ScreenshotRequested = false;
+        _pad.Pump(input, _gamepad);
+        if (WindowEvents.Active) Events(input, in box, playWidth, playHeight);
+        else
+        {
+            Pointers(input, in box, playWidth, playHeight);
+            Keys(input);
+        }
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
         {
             if (c <= 0xFFFF) input.TypeChar((char)c);
@@ -51,7 +69,98 @@ internal sealed class InputPump
         _mouseDown = false;
         _touchCount = 0;
         Array.Clear(_held);
+        WindowEvents.Clear();
+        _pad.Cancel();
         input.CancelPointers();
+    }
+
+    /// <summary>The window's events since the last frame, in order.</summary>
+    private void Events(InputState input, in Letterbox box, int playWidth, int playHeight)
+    {
+        var moved = false;
+        var hovered = false;
+        var at = default(Vector2);
+        while (WindowEvents.TryNext(out var e))
+        {
+            var mouse = new Vector2(e.X, e.Y);
+            switch (e.Kind)
+            {
+                case WindowEvents.Kind.Move:
+                    // Only the last place before the next press or release (or the frame's end) matters.
+                    moved = _mouseDown;
+                    at = mouse;
+                    // The mouse is back: the keyboard's focus ring goes.
+                    if (!_mouseDown && !hovered && input.FocusShown)
+                    {
+                        hovered = true;
+                        input.PointerHover();
+                    }
+                    break;
+                case WindowEvents.Kind.Button when e.Code == (int)MouseButton.Left:
+                    var p = PlayAreaPoint.FromWindow(in box, mouse, playWidth, playHeight);
+                    if (moved) input.PointerMove(0, PlayAreaPoint.FromWindow(in box, at, playWidth, playHeight));
+                    moved = false;
+                    if (e.Action == WindowEvents.Press && !_mouseDown && box.Contains(mouse))
+                    {
+                        // A press on the bars beside the play area is not a touch.
+                        _mouseDown = true;
+                        input.PointerDown(0, p);
+                    }
+                    else if (e.Action == WindowEvents.Release && _mouseDown)
+                    {
+                        _mouseDown = false;
+                        input.PointerUp(0, p);
+                    }
+                    break;
+                case WindowEvents.Kind.Key:
+                    OnKey(input, (KeyboardKey)e.Code, e.Action, e.Mods);
+                    break;
+            }
+        }
+        if (moved) input.PointerMove(0, PlayAreaPoint.FromWindow(in box, at, playWidth, playHeight));
+    }
+
+    private void OnKey(InputState input, KeyboardKey k, int action, int mods)
+    {
+        var i = KeyMap.IndexOf(k);
+        if (action == WindowEvents.Release)
+        {
+            if (i < 0 || !_held[i]) return;
+            _held[i] = false;
+            input.KeyUp(_heldAs[i]);
+            return;
+        }
+        if (action == WindowEvents.Repeat)
+        {
+            if (i >= 0 && KeyMap.Repeats(KeyMap.Keys[i].Engine)) input.KeyDown(KeyMap.Keys[i].Engine);
+            return;
+        }
+        Press(input, k, (mods & WindowEvents.ModAlt) != 0, (mods & WindowEvents.ModShift) != 0);
+    }
+
+    /// <summary>
+    /// A key goes down: it reaches the game (and is held until released), and the window does what the
+    /// binding table says it means for the window: full screen, a bug report, a picture.
+    /// </summary>
+    private void Press(InputState input, KeyboardKey k, bool alt, bool shift)
+    {
+        var (key, altEnter) = KeyMap.Route(k, alt, shift);
+        if (altEnter) FullscreenRequested = true;
+        if (key == Key.None) return;
+        input.KeyDown(key);
+        var i = KeyMap.IndexOf(k);
+        if (i >= 0)
+        {
+            _held[i] = true;
+            _heldAs[i] = key;
+        }
+        // A key the Controls panel is waiting for is only that.
+        if (input.Capture != null) return;
+        var c = InputControl.Of(key);
+        var b = input.Bindings;
+        if (b.Means(c, GameAction.FullScreen)) FullscreenRequested = true;
+        if (b.Means(c, GameAction.Report)) ReportRequested = true;
+        if (b.Means(c, GameAction.Screenshot)) ScreenshotRequested = true;
     }
 
     private void Pointers(InputState input, in Letterbox box, int playWidth, int playHeight)
@@ -72,6 +181,7 @@ internal sealed class InputPump
         var p = PlayAreaPoint.FromWindow(in box, mouse, playWidth, playHeight);
         if (!_mouseDown)
         {
+            if (input.FocusShown && Raylib.GetMouseDelta() != Vector2.Zero) input.PointerHover();
             // A press on the bars beside the play area is not a touch.
             if (Raylib.IsMouseButtonPressed(MouseButton.Left) && box.Contains(mouse))
             {
@@ -131,25 +241,10 @@ internal sealed class InputPump
     /// </summary>
     private void Keys(InputState input)
     {
-        FullscreenRequested = false;
-        ReportRequested = false;
         var keys = KeyMap.Keys;
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
-        {
-            if ((KeyboardKey)k == KeyMap.ReportKey)
-            {
-                ReportRequested = true;
-                continue;
-            }
-            var (key, fullscreen) = KeyMap.Route((KeyboardKey)k, alt);
-            if (fullscreen) FullscreenRequested = true;
-            if (key == Key.None) continue;
-            input.KeyDown(key);
-            // Only mapped keys are held (and released below); any other key is a press and nothing more.
-            var i = KeyMap.IndexOf((KeyboardKey)k);
-            if (i >= 0) _held[i] = true;
-        }
+        var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) Press(input, (KeyboardKey)k, alt, shift);
         for (var i = 0; i < keys.Length; i++)
         {
             var (rk, key) = keys[i];
@@ -157,7 +252,7 @@ internal sealed class InputPump
             if (_held[i] && !Raylib.IsKeyDown(rk))
             {
                 _held[i] = false;
-                input.KeyUp(key);
+                input.KeyUp(_heldAs[i]);
             }
         }
     }

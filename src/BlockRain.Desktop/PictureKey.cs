@@ -44,10 +44,10 @@ internal sealed class PictureKey
         buffer[nowhere.Length] = 0;
     }
 
-    /// <summary>Where this frame's picture goes when F12 was pressed in it; null otherwise (or when the folder cannot be made).</summary>
-    public string? Due(double now)
+    /// <summary>Where this frame's picture goes when the screenshot key was pressed in it; null otherwise (or when the folder cannot be made).</summary>
+    public string? Due(bool requested, double now)
     {
-        if (!Raylib.IsKeyPressed(KeyboardKey.F12)) return null;
+        if (!requested) return null;
         if (!BlockRain.Engine.SafeFile.EnsureFolder(_folder, out var problem))
         {
             BlockRain.Game.GameLog.Warning($"BlockRain: the folder {_folder} could not be made: {problem}");

@@ -129,6 +129,8 @@ internal sealed class WindowRunner
             Raylib.SetExitKey(KeyboardKey.Null);
             PictureKey.MuteRaylibPictures();
             _pictures = new PictureKey(dataDir);
+            // Every press and release, in order, where the window's events can be heard one by one.
+            WindowEvents.Install();
             result = Loop(dataDir, gameOptions, starting, opening);
         }
         finally
@@ -306,7 +308,7 @@ internal sealed class WindowRunner
         if (shot != null && !SaveScreen(shot)) result = Program.ExitFailed;
         // F12: the picture is taken before the note about it is drawn.
         var now = Raylib.GetTime();
-        if (_pictures?.Due(now) is { } picture) _pictures.Taken(picture, SaveScreen(picture), now);
+        if (_pictures?.Due(_input.ScreenshotRequested, now) is { } picture) _pictures.Taken(picture, SaveScreen(picture), now);
         _pictures?.DrawNote(rw, now);
         Raylib.EndDrawing();
     }

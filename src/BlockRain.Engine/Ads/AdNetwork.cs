@@ -176,6 +176,14 @@ public sealed class AdNetwork
     public bool BlocksInput(System.Numerics.Vector2 p) =>
         Overlay != null || (JustClosed && AdOverlay.CloseRect.Contains(p)) || (Banner is { Visible: true } && BannerRect.Contains(p));
 
+    /// <summary>The player presses the overlay's close button from the keyboard or pad, as a click on it would.</summary>
+    public bool CloseByPlayer()
+    {
+        if (Overlay == null) return false;
+        Close();
+        return true;
+    }
+
     public bool HandleClick(System.Numerics.Vector2 p)
     {
         if (Overlay != null)

@@ -16,4 +16,11 @@ public interface IInputTap
     void KeyDown(Key key);
     void KeyUp(Key key);
     void TypeChar(char c);
+    void PadDown(PadButton button) { }
+    void PadUp(PadButton button) { }
+    /// <summary>The left stick, each axis -1 to 1, +x right, +y down.</summary>
+    void PadStick(Vector2 stick) { }
+    void PadConnected(bool connected) { }
+    /// <summary>The mouse moved with no button down (it hides the keyboard's focus ring).</summary>
+    void PointerHover() { }
 }

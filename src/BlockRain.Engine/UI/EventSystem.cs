@@ -7,6 +7,10 @@ namespace BlockRain.Engine;
 /// element under the pointer, as far as the topmost shown <see cref="ModalPanel"/> lets it: under an
 /// open panel nothing outside the panel is pressed. A click is a press and a release on the same
 /// control; the pressed control becomes <see cref="currentSelectedGameObject"/> before its listeners run.
+/// Without a mouse the focus picks a control (<see cref="Focused"/>): it moves between the controls a
+/// click could reach now (inside the panel on top, not covered at their centre), by direction or in
+/// reading order, and <see cref="PressFocused"/> presses it as a click would. The focus is shown
+/// (<see cref="FocusShown"/>) from the first move until the mouse moves or presses.
 /// </summary>
 public sealed class EventSystem
 {
@@ -19,7 +23,124 @@ public sealed class EventSystem
     private readonly List<GameObject> _chainA = new();
     private readonly List<GameObject> _chainB = new();
 
+    private readonly List<Selectable> _all = new();
+    private readonly List<Selectable> _reachable = new();
+    private readonly List<Canvas> _roots = new();
+
     internal EventSystem(Scene scene) { _scene = scene; }
+
+    /// <summary>The control the keyboard or pad would press; may be stale (hidden since), see <see cref="FocusTarget"/>.</summary>
+    public Selectable? Focused { get; private set; }
+
+    /// <summary>The focus ring is shown: the keyboard or pad moved it since the mouse last moved.</summary>
+    public bool FocusShown { get; private set; }
+
+    /// <summary>The focused control while it is shown and can still be pressed (no ad covers the game), else null.</summary>
+    public Selectable? FocusTarget => FocusShown && Focused != null && _scene.Ads?.Overlay == null && Reachable(Focused) ? Focused : null;
+
+    /// <summary>The mouse is back: the ring goes (the focused control is remembered).</summary>
+    public void HideFocus() => FocusShown = false;
+
+    /// <summary>Focuses a control (shown), if a click could reach it now.</summary>
+    public bool FocusOn(Selectable? sel)
+    {
+        if (sel == null || !Reachable(sel)) return false;
+        Focused = sel;
+        FocusShown = true;
+        return true;
+    }
+
+    /// <summary>
+    /// Moves the focus to the nearest reachable control in a direction (canvas units, y up). With no
+    /// shown focus the first move only shows it, on <paramref name="start"/> if given and reachable,
+    /// else on the first control in reading order.
+    /// </summary>
+    public bool MoveFocus(Vector2 direction, Selectable? start = null)
+    {
+        if (FocusTarget is not { } from) return ShowFirst(start);
+        CollectReachable();
+        var c = Center(from);
+        Selectable? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var s in _reachable)
+        {
+            if (s == from) continue;
+            var d = Center(s) - c;
+            var along = Vector2.Dot(d, direction);
+            if (along <= 1f) continue;
+            var across = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
+            var score = along + 2f * across;
+            if (score < bestScore) { bestScore = score; best = s; }
+        }
+        if (best == null) return false;
+        Focused = best;
+        return true;
+    }
+
+    /// <summary>The next (+1) or previous (-1) reachable control in reading order, wrapping round.</summary>
+    public bool StepFocus(int step, Selectable? start = null)
+    {
+        if (FocusTarget is not { } from) return ShowFirst(start);
+        CollectReachable();
+        SortReadingOrder();
+        var i = _reachable.IndexOf(from);
+        if (_reachable.Count == 0) return false;
+        Focused = _reachable[((i < 0 ? 0 : i + step) % _reachable.Count + _reachable.Count) % _reachable.Count];
+        return true;
+    }
+
+    /// <summary>Presses the shown focus as a click would; false when no focus is shown or it cannot be pressed.</summary>
+    public bool PressFocused() => FocusTarget is { } f && Click(f);
+
+    private bool ShowFirst(Selectable? start)
+    {
+        if (FocusOn(start)) return true;
+        if (Focused != null && FocusOn(Focused)) return true;
+        CollectReachable();
+        SortReadingOrder();
+        // A panel's close button is where the focus ends, not where it starts.
+        var back = TopModal?.back;
+        foreach (var s in _reachable)
+            if (s != back) return FocusOn(s);
+        return _reachable.Count > 0 && FocusOn(_reachable[0]);
+    }
+
+    private static Vector2 Center(Selectable s) => s.gameObject.GetComponent<RectTransform>()?.Rect.Center ?? Vector2.Zero;
+
+    private void SortReadingOrder() => _reachable.Sort(static (a, b) =>
+    {
+        var ca = Center(a);
+        var cb = Center(b);
+        // Rows first (top to bottom, within 40 units counts as one row), then left to right.
+        if (MathF.Abs(ca.Y - cb.Y) > 40f) return cb.Y.CompareTo(ca.Y);
+        return ca.X.CompareTo(cb.X);
+    });
+
+    /// <summary>Whether a click at the control's centre would press it now.</summary>
+    public bool Reachable(Selectable sel)
+    {
+        if (!sel.interactable || !sel.IsActiveAndEnabled || OpenDropdown != null) return false;
+        if (sel.gameObject.GetComponent<RectTransform>() is not { } rt) return false;
+        if (TopModal is { } modal && !modal.Takes(sel.gameObject)) return false;
+        return Raycast(rt.Rect.Center)?.gameObject.GetComponentInParent<Selectable>() == sel;
+    }
+
+    private void CollectReachable()
+    {
+        _reachable.Clear();
+        _roots.Clear();
+        foreach (var c in _scene.Drawables)
+            if (c is Canvas cv && !cv.worldSpace && cv.IsActiveAndEnabled && cv.gameObject.GetComponentInParentExcludingSelf<Canvas>() == null)
+                _roots.Add(cv);
+        // The raycast of each candidate uses its own list of canvases.
+        foreach (var cv in _roots)
+        {
+            _all.Clear();
+            cv.gameObject.GetComponentsInChildren(_all);
+            foreach (var s in _all)
+                if (s.Answers && !_reachable.Contains(s) && Reachable(s)) _reachable.Add(s);
+        }
+    }
 
     public GameObject? currentSelectedGameObject { get; set; }
     public InputField? FocusedInput { get; private set; }

@@ -7,4 +7,7 @@ public abstract class Selectable : Component
 
     /// <summary>A completed click (press and release on the control).</summary>
     internal abstract void Click();
+
+    /// <summary>Whether a click does anything (a panel's body that only keeps clicks from its backdrop does not): the focus skips it.</summary>
+    internal virtual bool Answers => true;
 }

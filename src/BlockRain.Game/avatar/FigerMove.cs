@@ -4,8 +4,9 @@ using BlockRain.Engine;
 namespace BlockRain.Game;
 
 /// <summary>
-/// Finger steering: the ship keeps the offset it had when the finger went down and follows the finger's
-/// horizontal travel, the whole sum amplified by 1.1. The height is never changed here.
+/// Finger steering: from where the ship was when the finger went down, it follows the finger's horizontal
+/// travel amplified by 1.1, so a finger that stands still leaves the ship where it is (a touch-down never
+/// moves it). The height is never changed here.
 /// The target never goes past the side walls: where it would, it stops at the place the wall stops the
 /// ship, and the finger's anchor slides along (for that finger only, until the next touch-down), so a
 /// finger that turns back moves the ship back at once instead of first paying back the travel it made
@@ -65,14 +66,14 @@ public sealed class FigerMove : Component
         if (_moveDown is { Enabled: true }) return;
         var w = ToWorld(finger.ScreenPosition);
         var anchor = posStart.X + (_slide.TryGetValue(finger.Index, out var slid) ? slid : 0f);
-        var x = (startPos.X + (w.X - anchor)) * Gain;
+        var x = startPos.X + Gain * (w.X - anchor);
         if (Stops(out var min, out var max))
         {
             var clamped = Math.Clamp(x, min, max);
             if (clamped != x)
             {
                 // The anchor under this finger that gives exactly the stop.
-                _slide[finger.Index] = startPos.X + w.X - clamped / Gain - posStart.X;
+                _slide[finger.Index] = w.X - posStart.X - (clamped - startPos.X) / Gain;
                 x = clamped;
             }
         }

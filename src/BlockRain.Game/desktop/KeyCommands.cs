@@ -1,31 +1,34 @@
+using System.Numerics;
 using BlockRain.Engine;
 
 namespace BlockRain.Game;
 
 /// <summary>
-/// Enter, Space and Esc on a desktop. Controls are pressed through the event system, exactly as a click
-/// presses them (the control becomes the selected object first, so a video button records its name,
-/// and a control that is hidden or not clickable is not pressed).
-/// Enter or Space presses the primary action of what is on screen: "ClicktoStart" on the home screen
-/// (not while the fire-power panel, the gift offer or the test panel covers it), "Apply" on the test
-/// panel, "ReliveBG" on the relive panel (the panel asks "Continue?": Enter answers yes, Esc no) and
-/// "Continue" on the settlement panel. Elsewhere it does nothing: offers that spend coins or start a
-/// video from the home and skin screens are left to the pointer.
-/// Esc closes the topmost panel (test panel, gift offer, fire-power panel, settings panel, skin
-/// requirement popup), goes back to the home screen from the skin and select screens through their
-/// return controls, and gives up on the relive panel. In a fight with no panel open, Esc or P pause it
-/// under the pause card, as the window going to the background does (any key or click plays on).
-/// Keys a focused text field took do nothing here, and no key does anything while an ad covers the game.
+/// The keyboard's and the pad's actions on a desktop (what keys and buttons mean is the binding table's).
+/// Controls are pressed through the event system, exactly as a click presses them (the control becomes
+/// the selected object first, so a video button records its name, and a control that is hidden or not
+/// clickable is not pressed).
+/// On a screen or a panel the steer actions and focus up/down (and the pad's stick, pushed past half
+/// way) move the focus between the controls a
+/// click could reach, focus next/previous go through them in reading order; the first such press only
+/// shows the focus. Confirm presses the shown focus; with none shown it presses the main control of the
+/// panel on top (<see cref="ModalPanel.confirm"/>) or of the screen ("ClicktoStart" on the home screen),
+/// and where there is none it shows the focus. Back presses the panel's back control
+/// (<see cref="ModalPanel.back"/>) or the screen's return control; over an ad back or confirm press the ad's
+/// close button (a video's only once it has paid out). In a fight with no panel open the steer
+/// actions steer (<see cref="KeySteering"/>) and pause puts up the pause card.
+/// Keys a focused text field took do nothing here.
 /// </summary>
 public sealed class KeyCommands : Component
 {
     private GameObject? _home, _skin, _fight, _select;
-    private Selectable? _start, _setBtn, _fireClose, _giftClose, _testClose, _testApply;
-    private GameObject? _settings, _firePanel, _gift, _testPanel;
-    private Selectable? _popupClose, _skinReturn, _selectReturn;
-    private GameObject? _popup;
-    private Selectable? _revive, _giveUp, _continue;
-    private GameObject? _relive, _settle;
+    private Selectable? _start, _skinReturn, _selectReturn;
+
+    /// <summary>The player's bindings come from the settings store (the defaults where it names none).</summary>
+    public override void Awake()
+    {
+        if (Services.Current?.Settings is { } store) Scene.Input.Bindings.Load(store);
+    }
 
     public override void Start()
     {
@@ -35,28 +38,9 @@ public sealed class KeyCommands : Component
         _skin = m.skin;
         _fight = m.fight;
         _select = m.select;
-
         _start = Control(_home, "ClicktoStart");
-        _setBtn = Control(_home, "SetBtn");
-        _settings = _home?.Find("SetBtn/sound&shake");
-        _firePanel = _home?.Find("FireRetrunClick");
-        _fireClose = Control(_home, "FireRetrunClick/FirePowerBG/close");
-        _gift = _home?.Find("Gift");
-        _giftClose = Control(_home, "Gift/PopUpBG/closeBtn");
-        _testPanel = _home?.Find("TestPanel");
-        _testClose = Control(_home, "TestPanel/Image/CloseBtn");
-        _testApply = Control(_home, "TestPanel/Image/Btn");
-
-        _popup = _skin?.Find("Popup");
-        _popupClose = Control(_skin, "Popup/BlackBG");
         _skinReturn = Control(_skin, "returnBtn");
         _selectReturn = Control(_select, "Return");
-
-        _relive = _fight?.Find("ReliveBlack");
-        _revive = Control(_fight, "ReliveBlack/Box/" + SDKInit.ReliveKey);
-        _giveUp = Control(_fight, "ReliveBlack/Box/NotBtn");
-        _settle = _fight?.Find("SettleBlackBG");
-        _continue = Control(_fight, "SettleBlackBG/SettlementBG/Continue");
     }
 
     private static Selectable? Control(GameObject? root, string path) => root?.Find(path)?.GetComponent<Selectable>();
@@ -66,39 +50,73 @@ public sealed class KeyCommands : Component
     public override void Update()
     {
         var input = Scene.Input;
-        if (input.PressedThisFrame.Count == 0 || input.KeyConsumed || Scene.Ads?.Overlay != null) return;
-        if ((input.WasPressed(Key.Escape) || input.WasPressed(Key.P)) && PauseOverlay.instance?.PauseByKey() == true) return;
-        if (input.WasPressed(Key.Escape)) Back();
-        else if (input.WasPressed(Key.Enter) || input.WasPressed(Key.Space)) Primary();
+        if (input.KeyConsumed) return;
+        if (Scene.Ads?.Overlay is { } ad)
+        {
+            // A video is closed from the keys only once it has paid out; an interstitial any time.
+            var closable = ad.Kind != AdOverlayKind.Rewarded || ad.RewardGiven;
+            if (closable && (input.WasPressed(GameAction.Back) || input.WasPressed(GameAction.Confirm))) Scene.Ads.CloseByPlayer();
+            return;
+        }
+        if (input.WasPressed(GameAction.Pause) && PauseOverlay.instance?.PauseByKey() == true) return;
+        if (PauseOverlay.instance is { Shown: true }) return;
+        if (InPlay())
+        {
+            Scene.EventSystem.HideFocus();
+            _stickWas = input.Stick;
+            return;
+        }
+        if (input.WasPressed(GameAction.Back)) Back();
+        else if (input.WasPressed(GameAction.Confirm)) Confirm();
+        else if (input.WasPressed(GameAction.FocusNext)) Scene.EventSystem.StepFocus(1, MainControl());
+        else if (input.WasPressed(GameAction.FocusPrevious)) Scene.EventSystem.StepFocus(-1, MainControl());
+        else if (input.WasPressed(GameAction.SteerLeft)) Move(-Vector2.UnitX);
+        else if (input.WasPressed(GameAction.SteerRight)) Move(Vector2.UnitX);
+        else if (input.WasPressed(GameAction.FocusUp)) Move(Vector2.UnitY);
+        else if (input.WasPressed(GameAction.FocusDown)) Move(-Vector2.UnitY);
+        else if (StickFlick(input.Stick) is { } flick) Move(flick);
+        _stickWas = input.Stick;
     }
 
-    /// <summary>Presses the primary action of the screen or panel on top; returns whether a control was pressed.</summary>
-    public bool Primary()
+    private Vector2 _stickWas;
+
+    /// <summary>The stick pushed past half way (from nearer the middle) moves the focus as the d-pad does; the stick's y is down.</summary>
+    private Vector2? StickFlick(Vector2 stick)
     {
-        if (Shown(_fight))
-        {
-            if (Shown(_settle)) return Press(_continue);
-            return Shown(_relive) && Press(_revive);
-        }
-        if (!Shown(_home)) return false;
-        if (Shown(_testPanel)) return Press(_testApply);
-        if (Shown(_gift) || Shown(_firePanel)) return false;
-        return Press(_start);
+        const float past = 0.5f;
+        if (stick.X > past && _stickWas.X <= past) return Vector2.UnitX;
+        if (stick.X < -past && _stickWas.X >= -past) return -Vector2.UnitX;
+        if (stick.Y > past && _stickWas.Y <= past) return -Vector2.UnitY;
+        if (stick.Y < -past && _stickWas.Y >= -past) return Vector2.UnitY;
+        return null;
+    }
+
+    /// <summary>A run with no panel open: the steer actions steer, nothing has the focus.</summary>
+    private bool InPlay() => Shown(_fight) && Scene.EventSystem.TopModal == null;
+
+    private void Move(Vector2 direction) => Scene.EventSystem.MoveFocus(direction, MainControl());
+
+    /// <summary>What confirm presses with no focus shown: the main control of the panel on top, or of the screen.</summary>
+    private Selectable? MainControl()
+    {
+        if (Scene.EventSystem.TopModal is { } panel) return panel.confirm;
+        return Shown(_home) ? _start : null;
+    }
+
+    /// <summary>Presses the shown focus, else the main control of what is on top; else shows the focus. Returns whether something happened.</summary>
+    public bool Confirm()
+    {
+        var es = Scene.EventSystem;
+        if (es.FocusTarget != null) return es.PressFocused();
+        if (MainControl() is { } main && Press(main)) return true;
+        return es.StepFocus(1);
     }
 
     /// <summary>Closes the panel on top or goes back a screen; returns whether a control was pressed.</summary>
     public bool Back()
     {
-        if (Shown(_fight)) return Shown(_relive) && !Shown(_settle) && Press(_giveUp);
-        if (Shown(_home))
-        {
-            if (Shown(_testPanel)) return Press(_testClose);
-            if (Shown(_gift)) return Press(_giftClose);
-            if (Shown(_firePanel)) return Press(_fireClose);
-            // The settings button opens and closes its panel.
-            return Shown(_settings) && Press(_setBtn);
-        }
-        if (Shown(_skin)) return Press(Shown(_popup) ? _popupClose : _skinReturn);
+        if (Scene.EventSystem.TopModal is { } panel) return panel.Back();
+        if (Shown(_skin)) return Press(_skinReturn);
         return Shown(_select) && Press(_selectReturn);
     }
 

@@ -4,7 +4,8 @@ using BlockRain.Engine;
 namespace BlockRain.Game;
 
 /// <summary>
-/// Left/Right or A/D steer the ship at the speed of a fast drag, while the finger steering is on. The
+/// The steer actions (Left/Right, A/D, the d-pad) steer the ship at the speed of a fast drag, and the
+/// pad's left stick in proportion to its push (a small push moves slowly), while the finger steering is on. The
 /// move goes through the ship's rigid body, so the side walls stop it as they stop a drag; like the
 /// drag it waits for the move-down animation, which places the ship itself.
 /// </summary>
@@ -30,9 +31,7 @@ public sealed class KeySteering : Component
         var input = Scene.Input;
         // Keys belong to a text field while it has the focus.
         if (Scene.EventSystem.FocusedInput != null) return;
-        var dir = 0;
-        if (input.IsHeld(Key.Right) || input.IsHeld(Key.D)) dir++;
-        if (input.IsHeld(Key.Left) || input.IsHeld(Key.A)) dir--;
+        var dir = input.Steer;
         if (dir == 0) return;
         var p = gameObject.Position;
         _body.MovePosition(new Vector2(p.X + dir * Speed * Time.deltaTime, p.Y));

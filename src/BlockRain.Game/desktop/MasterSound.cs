@@ -5,8 +5,8 @@ namespace BlockRain.Game;
 /// <summary>
 /// The desktop's master switch and volume of all sound, kept in the settings file ("Mute", "Volume" in
 /// percent) so they outlast the app. They sit above the game's own sound switch, which the game turns
-/// back on at every start: M mutes and unmutes everything at once, the settings panel sets the volume.
-/// M also works over the pause card (it is about the sound, not an answer to the card) and over an ad,
+/// back on at every start: the mute action (M, the pad's Back) mutes and unmutes everything at once, the settings panel sets the volume.
+/// It also works over the pause card (it is about the sound, not an answer to the card) and over an ad,
 /// but not while a text field has the keys. The window plays its sounds at <see cref="Gain"/>.
 /// </summary>
 public sealed class MasterSound : Component
@@ -18,7 +18,7 @@ public sealed class MasterSound : Component
 
     public static MasterSound? instance;
 
-    private Action<Key>? _onKey;
+    private Action<InputControl>? _onKey;
 
     public bool Muted { get; private set; }
     /// <summary>Percent, 0 to 100 in steps of <see cref="VolumeStep"/>.</summary>
@@ -36,12 +36,12 @@ public sealed class MasterSound : Component
         Volume = Snap(store.GetInt(VolumeKey, MaxVolume));
     }
 
-    public override void OnEnable() => Scene.Input.OnKeyDown += _onKey;
-    public override void OnDisable() => Scene.Input.OnKeyDown -= _onKey;
+    public override void OnEnable() => Scene.Input.OnControlDown += _onKey;
+    public override void OnDisable() => Scene.Input.OnControlDown -= _onKey;
 
-    private void OnKey(Key key)
+    private void OnKey(InputControl c)
     {
-        if (key == Key.M) SetMuted(!Muted);
+        if (Scene.Input.Bindings.Means(c, GameAction.Mute)) SetMuted(!Muted);
     }
 
     public void SetMuted(bool muted)

@@ -4,13 +4,13 @@ namespace BlockRain.Game;
 
 /// <summary>
 /// Freezes a fight while the app is away (the desktop window minimised or unfocused): the scene holds
-/// still under the "Paused" card until the app is back and the player clicks or presses a key. The
+/// still under the "Paused" card until the app is back and the player clicks or presses a key or pad button. The
 /// hold is the scene's own (<see cref="Scene.Held"/>), so the time scale is never written and is
 /// afterwards what it was: 0 while the ship lies dead, 1 in play.
 /// Outside a fight only the pause notification runs (the record is saved), and so it does while an ad
 /// covers the game: the ad is a screen of its own, which simply stands still while the app is away.
 /// Nor does the card come while the game asks "Continue?": the dead ship's fight stands still already,
-/// and the card would only hide Revive. Esc or P in play put the card up as well (<see cref="PauseByKey"/>).
+/// and the card would only hide Revive. The pause action in play puts the card up as well (<see cref="PauseByKey"/>).
 /// </summary>
 public sealed class PauseOverlay : Component
 {
@@ -23,7 +23,7 @@ public sealed class PauseOverlay : Component
 
     private bool _away;
     private Action? _onClick;
-    private Action<Key>? _onKey;
+    private Action<InputControl>? _onKey;
 
     /// <summary>The card is up and the scene is held.</summary>
     public bool Shown { get; private set; }
@@ -50,7 +50,7 @@ public sealed class PauseOverlay : Component
         CanvasManage.instance?.fight is { ActiveInHierarchy: true } && Scene.Ads?.Overlay == null &&
         (FightScript.instance?.Relive ?? CanvasManage.instance?.fight?.Find("ReliveBlack")) is not { ActiveSelf: true };
 
-    /// <summary>The player asks for a pause (Esc or P): in a fight with no panel open, the card comes up.</summary>
+    /// <summary>The player asks for a pause (the pause action): in a fight with no panel open, the card comes up.</summary>
     public bool PauseByKey()
     {
         if (Shown || !InFight() || FightScript.instance?.Settle is { ActiveSelf: true }) return false;
@@ -64,7 +64,7 @@ public sealed class PauseOverlay : Component
         Shown = true;
         Scene.Held = true;
         card?.SetActive(true);
-        Scene.Input.OnKeyDown += _onKey;
+        Scene.Input.OnControlDown += _onKey;
     }
 
     /// <summary>A click on the card or a key: the fight goes on, once the app is back.</summary>
@@ -72,14 +72,17 @@ public sealed class PauseOverlay : Component
     {
         if (_away || !Shown) return;
         Shown = false;
-        Scene.Input.OnKeyDown -= _onKey;
+        Scene.Input.OnControlDown -= _onKey;
         card?.SetActive(false);
         Scene.Held = false;
     }
 
-    // Switching to full screen is about the window, and muting about the sound: neither answers the card.
-    private void OnKey(Key key)
+    // Switching to full screen, a picture or a report are about the window, and muting about the sound:
+    // none answers the card. Any other key or pad button does.
+    private void OnKey(InputControl c)
     {
-        if (key is not (Key.F11 or Key.M)) TryContinue();
+        var b = Scene.Input.Bindings;
+        if (b.Means(c, GameAction.FullScreen) || b.Means(c, GameAction.Mute) || b.Means(c, GameAction.Screenshot) || b.Means(c, GameAction.Report)) return;
+        TryContinue();
     }
 }

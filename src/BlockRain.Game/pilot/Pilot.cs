@@ -143,14 +143,14 @@ public sealed class Pilot : Component
         var ship = player.gameObject.Position;
         if (!_fingerDown)
         {
-            // Touching down right under the ship's x makes finger x = ship x / 1.1 for the whole press.
+            // Touching down right under the ship keeps finger and ship together for the whole press.
             _fingerX = ship.X;
             Scene.Input.PointerDown(FingerId, ScreenAt(cam, _fingerX));
             _fingerDown = true;
             return;
         }
         _target = _lanes.Choose(player, _target);
-        var want = _target / FigerMove.Gain - (steer.startPos.X - steer.posStart.X);
+        var want = steer.posStart.X + (_target - steer.startPos.X) / FigerMove.Gain;
         var step = _lanes.ShipSpeed / FigerMove.Gain * Time.deltaTime;
         _fingerX += Math.Clamp(want - _fingerX, -step, step);
         Scene.Input.PointerMove(FingerId, ScreenAt(cam, _fingerX));

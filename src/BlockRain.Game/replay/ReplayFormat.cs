@@ -13,9 +13,11 @@ namespace BlockRain.Game;
 public static class ReplayFormat
 {
     public static ReadOnlySpan<byte> Magic => "BRRP"u8;
-    /// <summary>2 added the build that made the recording at the end of the header; 1 is still read.</summary>
-    public const byte FormatVersion = 2;
-    public const byte OldestFormatVersion = 1;
+    /// <summary>
+    /// 3: the gamepad's events, the mouse's hover, the keyboard's whole set of keys, key releases in order
+    /// with the presses, and the build that made the recording at the end of the header.
+    /// </summary>
+    public const byte FormatVersion = 3;
     public const string FileExtension = ".brr";
 
     // Frame records: the low bits say which values follow.
@@ -33,6 +35,14 @@ public static class ReplayFormat
     public const byte KeyDown = 0x14;
     public const byte KeyUp = 0x15;
     public const byte Char = 0x16;
+    public const byte PadDown = 0x17;
+    public const byte PadUp = 0x18;
+    /// <summary>The left stick: two floats.</summary>
+    public const byte PadStick = 0x19;
+    /// <summary>A pad came (1) or went (0).</summary>
+    public const byte PadConnected = 0x1A;
+    /// <summary>The mouse moved with no button down.</summary>
+    public const byte PointerHover = 0x1B;
 
     public const byte Pause = 0x20;
     public const byte Resume = 0x21;

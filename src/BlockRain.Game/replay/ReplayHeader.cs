@@ -120,7 +120,8 @@ public sealed class ReplayHeader
         Span<byte> magic = stackalloc byte[4];
         if (r.Read(magic) != 4 || !magic.SequenceEqual(ReplayFormat.Magic)) throw new InvalidDataException("it is not a BlockRain replay");
         var format = r.ReadByte();
-        if (format is < ReplayFormat.OldestFormatVersion or > ReplayFormat.FormatVersion) throw new InvalidDataException($"it is a replay of format {format}; this game reads formats {ReplayFormat.OldestFormatVersion} to {ReplayFormat.FormatVersion}");
+        if (format < ReplayFormat.FormatVersion) throw new InvalidDataException($"it was recorded by an older version of the game (replay format {format}), whose steering and input this one no longer plays the same way; it plays format {ReplayFormat.FormatVersion} only");
+        if (format != ReplayFormat.FormatVersion) throw new InvalidDataException($"it is a replay of format {format}; this game reads format {ReplayFormat.FormatVersion}");
         var h = new ReplayHeader { Version = Encoding.UTF8.GetString(ReadText(r, 256)), Seed = r.ReadInt32() };
         h.ScreenWidth = r.ReadInt32();
         h.ScreenHeight = r.ReadInt32();

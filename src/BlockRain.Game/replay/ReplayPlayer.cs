@@ -273,6 +273,18 @@ public sealed class ReplayPlayer : IAdJournal
             case ReplayFormat.KeyDown: input.KeyDown(ReadKey()); break;
             case ReplayFormat.KeyUp: input.KeyUp(ReadKey()); break;
             case ReplayFormat.Char: input.TypeChar((char)_r.ReadUInt16()); break;
+            case ReplayFormat.PadDown: input.PadDown(ReadPadButton()); break;
+            case ReplayFormat.PadUp: input.PadUp(ReadPadButton()); break;
+            case ReplayFormat.PadStick:
+            {
+                var x = _r.ReadSingle();
+                var y = _r.ReadSingle();
+                if (!float.IsFinite(x) || !float.IsFinite(y)) throw new InvalidDataException("a stick position is not a finite number");
+                input.PadStick(new Vector2(x, y));
+                break;
+            }
+            case ReplayFormat.PadConnected: input.SetPadConnected(_r.ReadByte() != 0); break;
+            case ReplayFormat.PointerHover: input.PointerHover(); break;
             case ReplayFormat.Pause: app.Pause(); break;
             case ReplayFormat.Resume: app.Resume(); break;
             case ReplayFormat.ScreenSize:
@@ -352,6 +364,13 @@ public sealed class ReplayPlayer : IAdJournal
         var k = _r.ReadByte();
         if (!Enum.IsDefined((Key)k)) throw new InvalidDataException($"unknown key {k}");
         return (Key)k;
+    }
+
+    private PadButton ReadPadButton()
+    {
+        var b = _r.ReadByte();
+        if (b == 0 || !Enum.IsDefined((PadButton)b)) throw new InvalidDataException($"unknown pad button {b}");
+        return (PadButton)b;
     }
 
     private int ReadCount(int max)

@@ -291,6 +291,33 @@ public sealed class ReplayRecorder : IInputTap, IAdJournal, IDisposable
         _w.Write((byte)key);
     }
 
+    void IInputTap.PadDown(PadButton button)
+    {
+        _w.Write(ReplayFormat.PadDown);
+        _w.Write((byte)button);
+    }
+
+    void IInputTap.PadUp(PadButton button)
+    {
+        _w.Write(ReplayFormat.PadUp);
+        _w.Write((byte)button);
+    }
+
+    void IInputTap.PadStick(Vector2 stick)
+    {
+        _w.Write(ReplayFormat.PadStick);
+        _w.Write(stick.X);
+        _w.Write(stick.Y);
+    }
+
+    void IInputTap.PadConnected(bool connected)
+    {
+        _w.Write(ReplayFormat.PadConnected);
+        _w.Write((byte)(connected ? 1 : 0));
+    }
+
+    void IInputTap.PointerHover() => _w.Write(ReplayFormat.PointerHover);
+
     void IInputTap.TypeChar(char c)
     {
         _w.Write(ReplayFormat.Char);

@@ -12,7 +12,7 @@ public static partial class SceneBuilder
 
     private static void BuildDesktop(Scene scene)
     {
-        var root = new GameObject("DesktopPlay");
+        var root = new GameObject(DesktopRootName);
         root.AddComponent(new RectTransform()).Stretch();
         root.AddComponent(new Canvas { sortingOrder = DesktopCanvasOrder });
 
@@ -30,11 +30,61 @@ public static partial class SceneBuilder
         Ui.TextNode(box, "Title", "Paused", 0, -10, 700, 120, 96, Palette.TextLight, outline: true);
         Ui.TextNode(box, "Hint", "Click or press a key to continue", 0, -125, 740, 70, 44, Palette.TextMuted);
 
+        BuildControlsPanel(root, scene);
+        // The focus ring last: above the card and every panel.
+        FocusRing.Build(root, scene);
+
         root.AddComponent(new MasterSound());
         root.AddComponent(new PauseOverlay());
         root.AddComponent(new KeyCommands());
+        root.AddComponent(new FocusRing());
         scene.Add(root);
     }
+
+    public const string DesktopRootName = "DesktopPlay";
+
+    /// <summary>
+    /// The Controls panel: a dim over everything, a dark box with a row per action (its name, and a
+    /// button showing its keys and pad button that waits for the new one), the clash line, and the
+    /// reset and done buttons. Above every screen; opened from the settings panel.
+    /// </summary>
+    private static void BuildControlsPanel(GameObject root, Scene scene)
+    {
+        var panel = Ui.Full(root, ControlsPanel.PanelName, active: false);
+        Ui.Image(panel, scene, null, Palette.Dim);
+        var box = Ui.ImageNode(panel, scene, "Box", "Image/UI/panelDark", 0, 90, 1000, 1580);
+        var boxImage = box.GetComponent<UIImage>()!;
+        if (boxImage.sprite == null) boxImage.color = Palette.PanelDark;
+        Ui.TextNode(box, "Title", "CONTROLS", 0, 705, 800, 100, 80, Palette.TextLight, outline: true);
+        for (var i = 0; i < Bindings.All.Length; i++)
+        {
+            var a = Bindings.All[i];
+            var y = 590 - i * 86;
+            var row = Ui.Node(box, a.ToString(), 0, y, 920, 80);
+            Ui.TextNode(row, "Label", ControlsPanel.Label(a), -300, 0, 320, 76, 40, Palette.TextLight, TextAnchor.MiddleLeft);
+            var bind = Ui.ImageNode(row, scene, "Bind", null, 150, 0, 580, 72, ControlsButton);
+            Ui.Text(Ui.Full(bind, "Text"), ControlsPanel.Describe(scene.Input.Bindings, a), 36, Palette.TextLight);
+            bind.AddComponent(new Button()).onClick.AddPersistentListener(() => ControlsPanel.instance?.Rebind(a));
+        }
+        var status = Ui.TextNode(box, "Status", "", 0, -555, 920, 70, 36, Palette.TextMuted);
+        status.GetComponent<UIText>()!.wrap = true;
+        ControlsPanelButton(box, scene, "Reset", "RESET ALL", -230, () => ControlsPanel.instance?.ResetAll());
+        var done = ControlsPanelButton(box, scene, "Done", "DONE", 230, () => ControlsPanel.instance?.Close());
+        var modal = panel.AddComponent(new ModalPanel());
+        modal.back = done;
+        panel.AddComponent(new ControlsPanel());
+    }
+
+    private static Button ControlsPanelButton(GameObject box, Scene scene, string name, string caption, float x, Action onClick)
+    {
+        var o = Ui.ImageNode(box, scene, name, null, x, -675, 400, 100, Palette.Accent);
+        Ui.Text(Ui.Full(o, "Text"), caption, 44, Palette.TextDark);
+        var b = o.AddComponent(new Button());
+        b.onClick.AddPersistentListener(onClick);
+        return b;
+    }
+
+    private static readonly Color ControlsButton = Color.FromBytes(58, 63, 96);
 
     /// <summary>
     /// The first start's hint, between the title and the ship. A text only: every picture on the home
@@ -64,22 +114,26 @@ public static partial class SceneBuilder
         Place(panel.Find("shake"), dx, h / 2 - 223);
 
         var legend = Ui.Node(panel, "Keys", x - dx + 10, h / 2 - 200, 440, 380);
-        Ui.TextNode(legend, "Title", "KEYS", 0, 165, 420, 44, 32, KeyLegendMuted);
-        var rows = new (string Key, string Action)[]
+        Ui.TextNode(legend, "Title", "KEYS", -100, 165, 220, 44, 32, KeyLegendMuted, TextAnchor.MiddleLeft);
+        // The Controls panel, to change them: a text button, as the volume's.
+        var controls = Ui.TextNode(legend, "ControlsBtn", "CONTROLS", 130, 165, 240, 56, 32, Palette.Accent);
+        controls.GetComponent<UIText>()!.raycastTarget = true;
+        controls.AddComponent(new Button()).onClick.AddPersistentListener(() =>
         {
-            ("Arrows, A/D", "steer"),
-            ("Enter", "start"),
-            ("Esc", "back"),
-            ("Esc, P", "pause a run"),
-            ("M", "sound on/off"),
-            ("F11", "full screen"),
-        };
+            foreach (var r in panel.Scene?.Roots ?? [])
+                if (r.Name == DesktopRootName && r.Find(ControlsPanel.PanelName) is { } p) ControlsPanel.Open(p);
+        });
+        var rows = KeyLegend.Rows;
+        var defaults = new Bindings();
         for (var i = 0; i < rows.Length; i++)
         {
             var y = 112 - i * 52;
-            Ui.TextNode(legend, "Key" + (i + 1), rows[i].Key, -100, y, 220, 50, 36, Palette.TextDark, TextAnchor.MiddleLeft);
-            Ui.TextNode(legend, "Action" + (i + 1), rows[i].Action, 115, y, 220, 50, 36, KeyLegendMuted, TextAnchor.MiddleLeft);
+            // The defaults until the panel first shows the player's own.
+            var keys = rows[i].Action is { } a ? KeyLegend.Controls(defaults, a, false) : KeyLegend.Steer(defaults, false);
+            Ui.TextNode(legend, "Key" + (i + 1), keys, -100, y, 220, 50, 36, Palette.TextDark, TextAnchor.MiddleLeft);
+            Ui.TextNode(legend, "Action" + (i + 1), rows[i].Caption, 135, y, 220, 50, 36, KeyLegendMuted, TextAnchor.MiddleLeft);
         }
+        legend.AddComponent(new KeyLegend());
 
         // Text buttons: every picture on the home screen is one of the theme's.
         var volume = Ui.Node(panel, "Volume", 0, -h / 2 + 60, w - 60, 100);

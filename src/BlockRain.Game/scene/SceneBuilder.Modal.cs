@@ -19,6 +19,18 @@ public static partial class SceneBuilder
         "Fight/SettleBlackBG",
     };
 
+    /// <summary>What confirm and back press on each panel (paths under the panel; null: nothing).</summary>
+    private static (string? Confirm, string? Back) PanelAnswers(string path) => path switch
+    {
+        "HomePage/FireRetrunClick" => (null, "FirePowerBG/close"),
+        "HomePage/Gift" => (null, "PopUpBG/closeBtn"),
+        "HomePage/TestPanel" => ("Image/Btn", "Image/CloseBtn"),
+        "SkinPage/Popup" => (null, "BlackBG"),
+        "Fight/ReliveBlack" => ("Box/" + SDKInit.ReliveKey, "Box/NotBtn"),
+        "Fight/SettleBlackBG" => ("SettlementBG/Continue", null),
+        _ => (null, null),
+    };
+
     private static void MakePanelsModal(Scene scene, GameObject canvas)
     {
         foreach (var path in ModalPanels)
@@ -26,11 +38,15 @@ public static partial class SceneBuilder
             var panel = canvas.Find(path);
             if (panel == null) continue;
             var modal = panel.AddComponent(new ModalPanel());
+            var (confirm, back) = PanelAnswers(path);
+            if (confirm != null) modal.confirm = panel.Find(confirm)?.GetComponent<Selectable>();
+            if (back != null) modal.back = panel.Find(back)?.GetComponent<Selectable>();
             if (path.EndsWith("sound&shake", StringComparison.Ordinal) && panel.Parent is { } setBtn)
             {
                 // The settings drop down from their button, which folds them up again; a click anywhere
                 // else folds them up and presses nothing.
                 modal.alsoTakes.Add(setBtn);
+                modal.back = setBtn.GetComponent<Selectable>();
                 modal.onOutsideClick.AddPersistentListener(() => panel.SetActive(false));
             }
         }

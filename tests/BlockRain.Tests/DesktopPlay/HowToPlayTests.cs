@@ -14,7 +14,7 @@ public class HowToPlayTests
         g.Step();
         Assert.True(g.App.FirstStart);
         Assert.True(Hint.ActiveInHierarchy);
-        Assert.Equal(HowToPlay.Hint, Hint.GetComponent<UIText>()!.text);
+        Assert.Equal(HowToPlay.HintFor(g.Scene.Input.Bindings, pad: false), Hint.GetComponent<UIText>()!.text);
 
         var settings = HomePageScript.instance!.soundshake!;
         g.Click(HomePageScript.instance.SetBtn!);

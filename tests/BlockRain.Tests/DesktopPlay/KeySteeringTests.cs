@@ -31,6 +31,29 @@ public class KeySteeringTests
     }
 
     [Fact]
+    public void A_key_tapped_and_released_between_two_frames_is_pressed_once_and_not_held_after()
+    {
+        using var g = RunKit.Game();
+        RunKit.EnterFight(g);
+        PlaceShip(g, 0);
+        g.Scene.Input.KeyDown(Key.Left);
+        g.Scene.Input.KeyUp(Key.Left);
+        g.Step();
+        Assert.False(g.Scene.Input.IsHeld(Key.Left));
+        g.Step(30);
+        Assert.Equal(0f, RunKit.Ship.Position.X, 3);
+        // Held over a frame and then tapped again, the release still comes last.
+        g.Scene.Input.KeyDown(Key.Right);
+        g.Step();
+        Assert.True(g.Scene.Input.IsHeld(Key.Right));
+        g.Scene.Input.KeyUp(Key.Right);
+        g.Scene.Input.KeyDown(Key.Right);
+        g.Scene.Input.KeyUp(Key.Right);
+        g.Step();
+        Assert.False(g.Scene.Input.IsHeld(Key.Right));
+    }
+
+    [Fact]
     public void Both_directions_held_cancel_out()
     {
         using var g = RunKit.Game();

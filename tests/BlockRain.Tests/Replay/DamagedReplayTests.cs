@@ -28,6 +28,7 @@ public class DamagedReplayTests
         { "empty gzip", "empty" },
         { "other magic", "not a BlockRain replay" },
         { "later format", "format" },
+        { "older format", "recorded by an older version of the game (replay format 1)" },
         { "cut in the header", "header" },
         { "foreign data file", "does not keep" },
         { "malformed length", "malformed" },
@@ -48,6 +49,7 @@ public class DamagedReplayTests
             "empty gzip" => ReplayKit.Pack(Array.Empty<byte>()),
             "other magic" => ReplayKit.Pack("XXXX"u8.ToArray().Concat(raw.Skip(4)).ToArray()),
             "later format" => ReplayKit.Pack(raw.Take(4).Append((byte)9).Concat(raw.Skip(5)).ToArray()),
+            "older format" => ReplayKit.Pack(raw.Take(4).Append((byte)1).Concat(raw.Skip(5)).ToArray()),
             "cut in the header" => ReplayKit.Pack(raw.Take(12).ToArray()),
             // The version text's length, a 7-bit number, never ends.
             "malformed length" => ReplayKit.Pack(raw.Take(5).Concat(Enumerable.Repeat((byte)0xFF, 8)).Concat(raw.Skip(13)).ToArray()),

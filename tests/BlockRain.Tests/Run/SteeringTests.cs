@@ -21,11 +21,11 @@ public class SteeringTests
     [Theory]
     // ship x at touch-down, finger x at touch-down, finger x now (world) → ship x after the drag
     [InlineData(0f, 0f, 0f, 0f)]
-    [InlineData(1.0f, 0.5f, 0.5f, 1.1f)]
+    [InlineData(1.0f, 0.5f, 0.5f, 1.0f)]
     [InlineData(0f, -1f, 1f, 2.2f)]
-    [InlineData(-1f, 2f, 1f, -2.2f)]
-    [InlineData(0.5f, 0f, 1.5f, 2.2f)]
-    public void The_target_is_the_anchored_offset_plus_the_finger_travel_all_times_1_1(float ship, float down, float now, float expected)
+    [InlineData(-1f, 2f, 1f, -2.1f)]
+    [InlineData(0.5f, 0f, 1.5f, 2.15f)]
+    public void The_target_is_the_ship_at_touch_down_plus_1_1_times_the_finger_travel(float ship, float down, float now, float expected)
     {
         using var g = RunKit.Game();
         RunKit.EnterFight(g);
@@ -66,16 +66,36 @@ public class SteeringTests
         g.Step(2);
         Assert.Equal(1.1f, RunKit.Ship.Position.X, 3);
 
-        // A second finger anchors at the ship's new place; holding it still keeps 1.1 × that x.
+        // A second finger anchors at the ship's new place; holding it still keeps the ship there.
         g.Scene.Input.PointerDown(2, ScreenOf(g, -2));
         g.Step(2);
-        Assert.Equal(1.1f * 1.1f, RunKit.Ship.Position.X, 3);
+        Assert.Equal(1.1f, RunKit.Ship.Position.X, 3);
 
         g.Player.CloseBulletAndMove();
         g.Scene.Input.PointerMove(1, ScreenOf(g, -3));
         g.Scene.Input.PointerMove(2, ScreenOf(g, 3));
         g.Step(3);
-        Assert.Equal(1.1f * 1.1f, RunKit.Ship.Position.X, 3);
+        Assert.Equal(1.1f, RunKit.Ship.Position.X, 3);
+    }
+
+    [Theory]
+    [InlineData(434f)]
+    [InlineData(120f)]
+    [InlineData(270f)]
+    public void Five_taps_in_place_leave_the_ship_where_it_was(float fingerPx)
+    {
+        using var g = RunKit.Game();
+        RunKit.EnterFight(g);
+        PlaceShip(g, 1.7f);
+        var at = new Vector2(fingerPx, 900f);
+        for (var i = 0; i < 5; i++)
+        {
+            g.Scene.Input.PointerDown(1, at);
+            g.Step(2);
+            g.Scene.Input.PointerUp(1, at);
+            g.Step(2);
+            Assert.Equal(1.7f, RunKit.Ship.Position.X, 4);
+        }
     }
 
     [Fact]
