@@ -113,7 +113,9 @@ internal static unsafe class WindowEvents
     /// <summary>The file of the raylib library this process has loaded.</summary>
     private static string? LoadedRaylib()
     {
-        foreach (var line in File.ReadLines("/proc/self/maps"))
+        var maps = BlockRain.Engine.SafeFile.ReadSmallText("/proc/self/maps", 16 << 20);
+        if (maps.Status != BlockRain.Engine.SmallFileStatus.Read) return null;
+        foreach (var line in maps.Text.Split('\n'))
         {
             var slash = line.IndexOf('/');
             if (slash < 0) continue;
@@ -134,7 +136,9 @@ internal static class ElfSymbols
     public static Dictionary<string, ulong> Functions(string path, params string[] names)
     {
         var found = new Dictionary<string, ulong>();
-        var f = File.ReadAllBytes(path);
+        var read = BlockRain.Engine.SafeFile.ReadAsset(path);
+        if (read.Status != BlockRain.Engine.SmallFileStatus.Read) return found;
+        var f = read.Bytes;
         var s = f.AsSpan();
         // 64-bit, little-endian.
         if (f.Length < 64 || s[0] != 0x7F || s[1] != (byte)'E' || s[2] != (byte)'L' || s[3] != (byte)'F' || s[4] != 2 || s[5] != 1) return found;

@@ -23,8 +23,8 @@ public sealed class ReplayHeader
     /// <summary>File name → content at the start (null: the file was not there).</summary>
     public Dictionary<string, byte[]?> Files { get; } = new(StringComparer.Ordinal);
 
-    /// <summary>The build that made the recording (<see cref="BuildInfo.Current"/>); null in a recording older than the field.</summary>
-    public string? Build { get; set; } = BuildInfo.Current;
+    /// <summary>The build that made the recording (<see cref="BuildInfo.Current"/>).</summary>
+    public string Build { get; set; } = BuildInfo.Current;
 
     public static string CurrentVersion => GameVersion.Text;
 
@@ -111,7 +111,7 @@ public sealed class ReplayHeader
             w.Write(content != null);
             if (content != null) WriteText(w, content);
         }
-        WriteText(w, Encoding.UTF8.GetBytes(Build ?? ""));
+        WriteText(w, Encoding.UTF8.GetBytes(Build));
     }
 
     /// <summary>Reads a header; throws <see cref="InvalidDataException"/> when it is not one.</summary>
@@ -153,7 +153,7 @@ public sealed class ReplayHeader
             if (Array.IndexOf(DataFiles, name) < 0) throw new InvalidDataException($"it names a data file \"{name}\" the game does not keep");
             h.Files[name] = content;
         }
-        h.Build = format >= 2 ? Encoding.UTF8.GetString(ReadText(r, 1024)) : null;
+        h.Build = Encoding.UTF8.GetString(ReadText(r, 1024));
         return h;
     }
 

@@ -248,8 +248,7 @@ public sealed class ReplayPlayer : IAdJournal
     private string BuildsDiffer()
     {
         if (Header.Build == BuildInfo.Current) return "";
-        var made = string.IsNullOrEmpty(Header.Build) ? "an older game that did not note its build" : Header.Build;
-        return $"the recording was made by another build ({made}) than this one ({BuildInfo.Current}); ";
+        return $"the recording was made by another build ({Header.Build}) than this one ({BuildInfo.Current}); ";
     }
 
     private bool Diverge(int frame, string what)

@@ -135,7 +135,6 @@ public class ReplayTests
     [Theory]
     [InlineData("same build")]
     [InlineData("another build")]
-    [InlineData("an older recording without its build")]
     public void A_replay_with_one_input_changed_stops_at_the_frame_where_the_states_first_differ(string build)
     {
         using var kit = new ReplayKit();
@@ -152,11 +151,6 @@ public class ReplayTests
         var buildAt = raw.AsSpan().IndexOf(made) - 1;
         Assert.True(buildAt > 0 && raw[buildAt] == made.Length, "the header names this build");
         if (build == "another build") "JIT, plan9-mips, .NET 1.0, none"u8.ToArray().CopyTo(raw, buildAt + 1);
-        if (build == "an older recording without its build")
-        {
-            raw = raw[..buildAt].Concat(raw[(buildAt + 1 + made.Length)..]).ToArray();
-            raw[4] = 1;
-        }
 
         var (player, _) = kit.Replay(ReplayKit.Pack(raw));
         Assert.True(player.DivergedAt != null, $"{player.Damage} {player.Frame} {player.Ended}");
@@ -167,8 +161,7 @@ public class ReplayTests
         var first = build switch
         {
             "same build" => "the replay differs from the recording",
-            "another build" => "the recording was made by another build (JIT, plan9-mips, .NET 1.0, none",
-            _ => "the recording was made by another build (an older game that did not note its build) than this one (" + BuildInfo.Current + ")",
+            _ => "the recording was made by another build (JIT, plan9-mips, .NET 1.0, none",
         };
         Assert.StartsWith(first, player.Divergence, StringComparison.Ordinal);
     }
