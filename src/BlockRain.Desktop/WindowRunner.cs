@@ -53,6 +53,7 @@ internal sealed class WindowRunner
     private readonly SceneRenderer _renderer = new();
     private readonly RenderQueue _queue = new();
     private readonly InputPump _input = new();
+    private readonly RestPolicy _rest = new();
     private bool _inBackground;
     private bool _everFocused;
     private bool _justResumed;
@@ -76,7 +77,8 @@ internal sealed class WindowRunner
     {
         // raylib's start-up chatter is not the game's log; its errors still show.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        // Keep the loop running while minimised: raylib would otherwise block in the event wait, deaf to quit signals.
+        // Keep the loop running while minimised: raylib would otherwise block in the event wait, deaf to quit
+        // signals. The loop rests on its own there (RestPolicy): it draws nothing and looks at the events ten times a second.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.HighDpiWindow);
         // Starting the session and decoding the first frame's pictures need no window and take about as
         // long as opening one: all at once, so the first frame comes sooner. Both are handed to this
@@ -148,8 +150,8 @@ internal sealed class WindowRunner
                 var last = _quit.Requested || Raylib.WindowShouldClose() || (_options.Frames is { } n && frame + 1 >= n)
                     || _replay is { Done: true };
                 if (_options.TestPauseAt == frame) AwayAndBack(app);
-                Frame(app, painter, bars, sound, last ? shot : null, ref result);
-                FrameClock.Presented();
+                _rest.BeginFrame();
+                FrameClock.Presented(Frame(app, painter, bars, sound, last ? shot : null, ref result));
                 if (frame == 0)
                 {
                     // The icon is not part of the picture: set once the first frame is up, sooner seen.
@@ -211,7 +213,7 @@ internal sealed class WindowRunner
         var replay = _replay!;
         while (replay.Frame < replay.Header.WatchFrom && replay.StepFrame()) app.Scene.Audio.Clear();
         var speed = InputPump.FastForwardHeld ? FastForward : 1;
-        _replayDue += MathF.Min(Raylib.GetFrameTime(), 0.1f) * speed;
+        _replayDue += MathF.Min(_rest.StepTime(Raylib.GetFrameTime()), 0.1f) * speed;
         // Never more than a burst of frames per shown frame, so a stall does not jump.
         for (var i = 0; i < 16 * speed && _replayDue > 0 && replay.StepFrame(); i++)
         {
@@ -231,7 +233,8 @@ internal sealed class WindowRunner
         _recorder.WindowResized(w, h);
     }
 
-    private void Frame(GameApp app, CommandPainter painter, LetterboxBars bars, SoundPlayer sound, string? shot, ref int result)
+    /// <summary>One pass of the loop: the game's step, then the frame drawn and shown, unless its picture is the one on screen (false: the loop rested instead).</summary>
+    private bool Frame(GameApp app, CommandPainter painter, LetterboxBars bars, SoundPlayer sound, string? shot, ref int result)
     {
         if (_replay == null) FollowBackground(app);
         TrackWindow();
@@ -246,7 +249,8 @@ internal sealed class WindowRunner
             if (_input.FullscreenRequested) Raylib.ToggleBorderlessWindowed();
             if (_input.ReportRequested) ReplayRun.Report(app.Options.DataDir!, _recorder!, _log, "F9");
             // After a stall (restored window) the first frame counts as one ordinary frame.
-            var dt = _justResumed ? 1f / 60f : MathF.Min(Raylib.GetFrameTime(), app.Scene.Time.maximumDeltaTime);
+            var real = _rest.StepTime(Raylib.GetFrameTime());
+            var dt = _justResumed ? 1f / 60f : MathF.Min(real, app.Scene.Time.maximumDeltaTime);
             _justResumed = false;
             app.Step(dt);
             ApplyFrameRate(app.Scene.Time.targetFrameRate);
@@ -254,6 +258,12 @@ internal sealed class WindowRunner
         sound.SetMasterVolume(MasterSound.instance?.Gain ?? 1f);
         sound.PlayPending(app.Scene.Audio);
         _renderer.Collect(app.Scene, _queue);
+        var minimised = (bool)Raylib.IsWindowMinimized();
+        if (!_rest.ShouldDraw(_queue, rw, rh, minimised, shot != null))
+        {
+            _rest.Rest(minimised, _inBackground, _fps);
+            return false;
+        }
 
         Raylib.BeginDrawing();
         // Undo raylib's screen scaling: its projection spans the render size, which the bars are reckoned in.
@@ -279,10 +289,12 @@ internal sealed class WindowRunner
         Raylib.EndBlendMode();
         Rlgl.PopMatrix();
         Unclip();
+        FillMeter.Count(_queue);
         FillMeter.EndFrame(sx, barPixels);
 
         if (shot != null && !SaveScreen(shot)) result = Program.ExitFailed;
         Raylib.EndDrawing();
+        return true;
     }
 
     /// <summary>
