@@ -75,6 +75,7 @@ internal sealed class WindowRunner
 
     private int Run(string dataDir)
     {
+        StartMarks.Mark("window runner");
         // raylib's start-up chatter is not the game's log; its errors still show.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         // Keep the loop running while minimised: raylib would otherwise block in the event wait, deaf to quit
@@ -88,13 +89,18 @@ internal sealed class WindowRunner
         var gameOptions = _options.ToGameOptions(dataDir);
         var starting = Task.Run(() =>
         {
+            StartMarks.Mark("session start");
             var app = StartSession(gameOptions);
+            StartMarks.Mark("session built");
             if (app == null) return (null, null);
             var res = app.Resources;
             var prefetch = ImagePrefetch.Start(app, [FontFace.ReadAhead(res.LoadFont(MainFont)?.File), FontFace.ReadAhead(res.LoadFont(OutlineFont)?.File), res.LoadSprite(IconPath)?.File]);
+            StartMarks.Mark("prefetch started");
             return ((GameApp?)app, (ImagePrefetch?)prefetch);
         });
+        StartMarks.Mark("window opening");
         Raylib.InitWindow(WindowWidth, WindowHeight, "BlockRain");
+        StartMarks.Mark("window open");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("BlockRain: the window could not be opened (no usable display or OpenGL driver).");
@@ -125,6 +131,7 @@ internal sealed class WindowRunner
     private int Loop(string dataDir, GameOptions gameOptions, Task<(GameApp? App, ImagePrefetch? Prefetch)> starting, Task<SoundPlayer> opening)
     {
         using var sound = opening.GetAwaiter().GetResult();
+        StartMarks.Mark("sound open");
         var (started, prefetch) = starting.GetAwaiter().GetResult();
         if (started == null || prefetch == null) return Program.ExitFailed;
         var app = started;
@@ -137,9 +144,12 @@ internal sealed class WindowRunner
             app.Shutdown();
             app.Settings.Save();
         });
+        StartMarks.Mark("session handed over");
         PlaceWindow(app.Settings);
+        StartMarks.Mark("window placed");
         using var painter = new CommandPainter(app.Resources.LoadFont(MainFont)?.File, app.Resources.LoadFont(OutlineFont)?.File, prefetch.Texture);
         using var bars = new LetterboxBars();
+        StartMarks.Mark("painter made");
         var shot = _options.Screenshot == null ? null : Path.GetFullPath(_options.Screenshot);
         if (shot != null) Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
         var result = Program.ExitOk;
@@ -154,6 +164,7 @@ internal sealed class WindowRunner
                 FrameClock.Presented(Frame(app, painter, bars, sound, last ? shot : null, ref result));
                 if (frame == 0)
                 {
+                    StartMarks.Mark("first frame shown");
                     // The icon is not part of the picture: set once the first frame is up, sooner seen.
                     SetIcon(app.Resources.LoadSprite(IconPath)?.File, prefetch);
                     // What the first frame did not draw is loaded when it is drawn, like everything after it.
@@ -257,6 +268,7 @@ internal sealed class WindowRunner
         }
         sound.SetMasterVolume(MasterSound.instance?.Gain ?? 1f);
         sound.PlayPending(app.Scene.Audio);
+        if (_rest.Drawn == 0) StartMarks.Mark("first step done");
         _renderer.Collect(app.Scene, _queue);
         var minimised = (bool)Raylib.IsWindowMinimized();
         if (!_rest.ShouldDraw(_queue, rw, rh, minimised, shot != null))
@@ -293,6 +305,7 @@ internal sealed class WindowRunner
         FillMeter.EndFrame(sx, barPixels);
 
         if (shot != null && !SaveScreen(shot)) result = Program.ExitFailed;
+        if (_rest.Drawn == 1) StartMarks.Mark("first frame drawn");
         Raylib.EndDrawing();
         return true;
     }
