@@ -26,13 +26,20 @@ internal sealed class RestPolicy
     /// <summary>A visible window's picture is shown again at least this often (seconds).</summary>
     public const double Repaint = 1.0;
 
-    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly Func<double> _now;
     private DrawCommand[] _shown = new DrawCommand[512];
     private int _shownCount = -1;
     private int _shownW, _shownH;
     private double _shownAt;
     private double _frameStart;
     private double _lastStep = double.NaN;
+
+    public RestPolicy() : this(Stopwatch.StartNew()) { }
+
+    private RestPolicy(Stopwatch clock) : this(() => clock.Elapsed.TotalSeconds) { }
+
+    /// <param name="now">Seconds on a steady clock (tests give their own).</param>
+    internal RestPolicy(Func<double> now) { _now = now; }
 
     /// <summary>Frames shown so far, and frames the loop rested through without drawing (for measuring).</summary>
     public int Drawn { get; private set; }
@@ -84,7 +91,7 @@ internal sealed class RestPolicy
         Raylib.PollInputEvents();
     }
 
-    private double Now => _clock.Elapsed.TotalSeconds;
+    private double Now => _now();
 
     private bool Same(ReadOnlySpan<DrawCommand> items)
     {
