@@ -64,10 +64,11 @@ public static class Program
     {
         int? frames = null;
         var (width, height) = (PlayWidth, PlayHeight);
-        // What the game's measured fight (the pilot's first level, seed 3) has on screen on average: its
-        // rows hold one to three blocks, so the fill of both frames matches at six; it shows 8.7 bullets a
-        // frame (BLOCKRAIN_FILL=1 prints the game's count).
-        var blocks = 6;
+        // What the game's measured fight (the pilot's first level, seed 3) has on screen on average: it
+        // shows 8.7 bullets a frame (BLOCKRAIN_FILL=1 prints the game's count); its rows hold one to three
+        // blocks, and with five (numbers 64 px, the texts' glyph quads drawn from the game's font) the fill
+        // of both frames matches.
+        var blocks = 5;
         var bullets = 9;
         var texts = 8;
         string? assets = null;
@@ -159,7 +160,7 @@ public static class Program
                 var y = (row * 320f + t * PlayHeight / 3f) % (PlayHeight + block) - block;
                 var x = 16 + col * lane - (block - lane) / 2f;
                 var text = numbers[(i * 7 + tick / 20) % numbers.Length];
-                const float size = 72f;
+                const float size = 64f;
                 var m = Raylib.MeasureTextEx(outline, text, size, 0f);
                 Raylib.DrawTextEx(outline, text, new Vector2(x + (block - m.X) / 2f, y + (block - m.Y) / 2f), size, 0f, Color.White);
                 fill.Text(outline, text, size);
