@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Builds the player's downloads into dist/:
 #   linux-x64                      dist/BlockRain-VERSION-linux-x64.tar.gz  (NativeAOT, a native executable)
-#   win-x64, osx-x64, osx-arm64    dist/BlockRain-VERSION-RID.zip           (self-contained, single-file, trimmed)
+#   win-x64, osx-x64, osx-arm64    dist/BlockRain-VERSION-RID.zip           (self-contained, single-file, trimmed, ReadyToRun)
 # Each holds one folder, BlockRain-VERSION-RID/, with the program, the raylib library, the assets and the
 # config beside it, the icons (PNG, 16 to 512 px), the players' README, the licence and the third-party
 # notices; the Linux one also a desktop entry and a script that installs it for the current user.
@@ -86,10 +86,10 @@ for rid in "${rids[@]}"; do
       ;;
     win-x64)
       # A window program: no console opens beside the game (it attaches to the one it was started from).
-      dotnet publish "$project" "${common[@]}" --self-contained -p:PublishSingleFile=true -p:PublishTrimmed=true -p:WindowsRelease=true
+      dotnet publish "$project" "${common[@]}" --self-contained -p:PublishSingleFile=true -p:PublishTrimmed=true -p:PublishReadyToRun=true -p:WindowsRelease=true
       ;;
     *)
-      dotnet publish "$project" "${common[@]}" --self-contained -p:PublishSingleFile=true -p:PublishTrimmed=true
+      dotnet publish "$project" "${common[@]}" --self-contained -p:PublishSingleFile=true -p:PublishTrimmed=true -p:PublishReadyToRun=true
       ;;
   esac
 

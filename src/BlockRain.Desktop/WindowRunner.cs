@@ -86,6 +86,8 @@ internal sealed class WindowRunner
         // thread before they are used.
         // Without a sound device this takes as long again (the audio back ends are tried one by one).
         var opening = Task.Run(SoundPlayer.Open);
+        // The code the first frame runs, compiled while the window opens rather than as it is first reached.
+        CodeWarmup.Start(2, typeof(WindowRunner), typeof(Scene), typeof(GameApp));
         var gameOptions = _options.ToGameOptions(dataDir);
         var starting = Task.Run(() =>
         {
