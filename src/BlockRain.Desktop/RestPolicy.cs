@@ -9,10 +9,10 @@ namespace BlockRain.Desktop;
 /// the one on screen (another draw list, another window size), and at least once a second while the
 /// window can be seen, which repairs a window uncovered under a window manager that keeps no copy of it;
 /// minimised, nothing is drawn at all. A frame that is not drawn is not presented either: the loop
-/// sleeps instead, until the next frame is due while the game runs, 50 ms at a time while the window is
-/// in the background (the game stands still then), 100 ms while it is minimised, and reads the window's
-/// events after each wait as a drawn frame does. So a paused fight, an unfocused window or a still home
-/// screen costs almost nothing, and a minimised one next to nothing.
+/// sleeps instead, until the next frame is due (so frames keep their pace and a click is answered as
+/// soon as ever), 100 ms at a time while the window is minimised, and reads the window's events after
+/// each wait as a drawn frame does. So a paused fight, an unfocused window or a still home screen costs
+/// a few hundredths of a core, and a minimised one next to nothing.
 /// The game's clock does not depend on it: every step is given the real time since the step before,
 /// measured here whether or not the frames between were drawn, and the recording writes that time
 /// down as it always has, so a replay steps exactly the same frames.
@@ -21,8 +21,6 @@ internal sealed class RestPolicy
 {
     /// <summary>Seconds between looks at the window's events while it is minimised.</summary>
     public const double MinimisedWait = 0.1;
-    /// <summary>Seconds between looks at the window's events while it is unfocused (the game stands still).</summary>
-    public const double BackgroundWait = 0.05;
     /// <summary>A visible window's picture is shown again at least this often (seconds).</summary>
     public const double Repaint = 1.0;
 
@@ -81,12 +79,10 @@ internal sealed class RestPolicy
     }
 
     /// <summary>A frame not drawn: waits as long as the window's state asks, then reads the window's events.</summary>
-    public void Rest(bool minimised, bool background, int targetFps)
+    public void Rest(bool minimised, int targetFps)
     {
         Rested++;
-        var wait = minimised ? MinimisedWait
-            : background ? BackgroundWait
-            : _frameStart + 1.0 / (targetFps > 0 ? targetFps : 60) - Now;
+        var wait = minimised ? MinimisedWait : _frameStart + 1.0 / (targetFps > 0 ? targetFps : 60) - Now;
         if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
         Raylib.PollInputEvents();
     }

@@ -275,7 +275,7 @@ internal sealed class WindowRunner
         var minimised = (bool)Raylib.IsWindowMinimized();
         if (!_rest.ShouldDraw(_queue, rw, rh, minimised, shot != null))
         {
-            _rest.Rest(minimised, _inBackground, _fps);
+            _rest.Rest(minimised, _fps);
             return false;
         }
 
