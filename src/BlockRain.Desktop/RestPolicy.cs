@@ -31,6 +31,7 @@ internal sealed class RestPolicy
     private double _shownAt;
     private double _frameStart;
     private double _lastStep = double.NaN;
+    private bool _wasMinimised;
 
     public RestPolicy() : this(Stopwatch.StartNew()) { }
 
@@ -60,12 +61,16 @@ internal sealed class RestPolicy
 
     /// <summary>
     /// Whether this frame is to be drawn: always when <paramref name="force"/> (a screenshot to take),
-    /// never while minimised, otherwise when the picture changed or the window has not been drawn for a while.
+    /// never while minimised, otherwise when the picture changed, the window was just restored or has not
+    /// been drawn for a while.
     /// </summary>
     public bool ShouldDraw(RenderQueue queue, int width, int height, bool minimised, bool force)
     {
         var now = Now;
-        if (!force)
+        // Back from the taskbar the window's content is gone: it is drawn again at once.
+        var restored = _wasMinimised && !minimised;
+        _wasMinimised = minimised;
+        if (!force && !restored)
         {
             if (minimised) return false;
             if (width == _shownW && height == _shownH && now - _shownAt < Repaint && Same(queue.Items)) return false;

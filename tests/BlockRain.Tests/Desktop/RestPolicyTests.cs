@@ -90,8 +90,10 @@ public class RestPolicyTests
         _now += 5;
         Assert.False(rest.ShouldDraw(Frame(q => Change(q, 0, c => c with { X = 99 })), 540, 960, true, false));
         Assert.True(rest.ShouldDraw(Frame(), 540, 960, minimised: true, force: true));
-        // Back from the taskbar the picture is shown again at once.
-        Assert.True(rest.ShouldDraw(Frame(q => Change(q, 0, c => c with { X = 99 })), 540, 960, false, false));
+        Assert.False(rest.ShouldDraw(Frame(), 540, 960, minimised: true, force: false));
+        // Back from the taskbar the picture is shown again at once, though it is the one shown last.
+        Assert.True(rest.ShouldDraw(Frame(), 540, 960, false, false));
+        Assert.False(rest.ShouldDraw(Frame(), 540, 960, false, false));
     }
 
     [Fact]
