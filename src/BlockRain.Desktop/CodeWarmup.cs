@@ -36,8 +36,10 @@ internal static class CodeWarmup
     {
         if (type.ContainsGenericParameters || type.IsInterface) return;
         const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
-        foreach (var m in type.GetMethods(all)) Prepare(m);
-        foreach (var c in type.GetConstructors(all)) Prepare(c);
+        MethodBase[] methods;
+        try { methods = [.. type.GetMethods(all), .. type.GetConstructors(all)]; }
+        catch (Exception e) when (e is TypeLoadException or FileNotFoundException or FileLoadException or BadImageFormatException) { return; }
+        foreach (var m in methods) Prepare(m);
     }
 
     private static void Prepare(MethodBase m)
@@ -46,6 +48,8 @@ internal static class CodeWarmup
         if (m.IsAbstract || m.ContainsGenericParameters || (m.Attributes & MethodAttributes.PinvokeImpl) != 0
             || (m.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) != 0) return;
         try { RuntimeHelpers.PrepareMethod(m.MethodHandle); }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException or BadImageFormatException or TypeLoadException) { }
+        // Whatever cannot be prepared ahead is compiled when it is first called, as without the warm-up.
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException or BadImageFormatException
+            or TypeLoadException or FileNotFoundException or FileLoadException or MissingMemberException) { }
     }
 }
