@@ -2,10 +2,10 @@
 # Builds the player's downloads into dist/:
 #   linux-x64    dist/BlockRain-VERSION-linux-x64.tar.gz  (NativeAOT, a native executable) and
 #                dist/blockrain_VERSION_amd64.deb          (the same program, installed under /usr)
-#   win-x64      dist/BlockRain-VERSION-win-x64.zip        (self-contained, single-file, trimmed; the
+#   win-x64      dist/BlockRain-VERSION-win-x64.zip        (self-contained, single-file, trimmed, ReadyToRun; the
 #                                                           program carries its icon and version resources)
 #   osx-x64, osx-arm64
-#                dist/BlockRain-VERSION-RID.zip            (BlockRain.app, self-contained, single-file, trimmed)
+#                dist/BlockRain-VERSION-RID.zip            (BlockRain.app, self-contained, single-file, trimmed, ReadyToRun)
 #   dist/SHA256SUMS                                        (the checksums of this version's downloads in dist/)
 # The tarball and the Windows zip hold one folder, BlockRain-VERSION-RID/, with the program, the raylib
 # library, the assets and the config beside it, the icons (PNG, 16 to 512 px), the players' README, the
@@ -253,11 +253,11 @@ for rid in "${rids[@]}"; do
       # A window program: no console opens beside the game (it attaches to the one it was started from).
       # Its icon and version information (what Explorer shows) go in as Windows resources.
       dotnet run build/WinResources.cs -- "$work/icons/blockrain.ico" "$version" "$copyright" "$work/BlockRain.res" >/dev/null
-      dotnet publish "$project" "${common[@]}" --self-contained -p:PublishSingleFile=true -p:PublishTrimmed=true -p:WindowsRelease=true \
+      dotnet publish "$project" "${common[@]}" --self-contained -p:PublishSingleFile=true -p:PublishTrimmed=true -p:PublishReadyToRun=true -p:WindowsRelease=true \
         -p:Win32Resource="$work/BlockRain.res"
       ;;
     *)
-      dotnet publish "$project" "${common[@]}" --self-contained -p:PublishSingleFile=true -p:PublishTrimmed=true
+      dotnet publish "$project" "${common[@]}" --self-contained -p:PublishSingleFile=true -p:PublishTrimmed=true -p:PublishReadyToRun=true
       ;;
   esac
 

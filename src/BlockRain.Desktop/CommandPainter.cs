@@ -30,8 +30,9 @@ internal sealed class CommandPainter : IDisposable
     private readonly SdfText? _mainSdf;
     private readonly SdfText? _outlineSdf;
     private uint _shader;
-    private readonly Shader _silhouette;
-    private readonly bool _hasSilhouette;
+    // Made the first time a hit flashes: no first frame needs it.
+    private Shader _silhouette;
+    private bool? _hasSilhouette;
 
     /// <param name="load">How a picture file becomes a texture (by default raylib loads it).</param>
     public CommandPainter(string? mainFont, string? outlineFont, Func<string, Texture2D>? load = null)
@@ -44,8 +45,6 @@ internal sealed class CommandPainter : IDisposable
         _outline = FontFace.Load(outlineFont, main?.EmSize, load);
         _mainSdf = SdfText.For(_main, RimColor);
         _outlineSdf = _outline == null ? null : SdfText.For(_outline, RimColor);
-        _silhouette = Raylib.LoadShaderFromMemory(SilhouetteVertex, SilhouetteFragment);
-        _hasSilhouette = Raylib.IsShaderValid(_silhouette);
     }
 
     private const string SilhouetteVertex = """
@@ -123,7 +122,12 @@ internal sealed class CommandPainter : IDisposable
     private void Silhouette(in DrawCommand c)
     {
         // Without the shader there is no flash to draw (a tinted copy would only darken); the pop still shows.
-        if (!_hasSilhouette || c.Sprite == null || c.Color.a <= 0 || !_textures.TryGet(c.Sprite, out var tex)) return;
+        if (_hasSilhouette == null)
+        {
+            _silhouette = Raylib.LoadShaderFromMemory(SilhouetteVertex, SilhouetteFragment);
+            _hasSilhouette = Raylib.IsShaderValid(_silhouette);
+        }
+        if (_hasSilhouette != true || c.Sprite == null || c.Color.a <= 0 || !_textures.TryGet(c.Sprite, out var tex)) return;
         var src = new Rectangle(0, 0, tex.Width, tex.Height);
         var dst = new Rectangle(c.X + c.W / 2f, c.Y + c.H / 2f, c.W, c.H);
         Raylib.BeginShaderMode(_silhouette);
@@ -223,7 +227,7 @@ internal sealed class CommandPainter : IDisposable
         _textures.Dispose();
         _mainSdf?.Dispose();
         _outlineSdf?.Dispose();
-        if (_hasSilhouette) Raylib.UnloadShader(_silhouette);
+        if (_hasSilhouette == true) Raylib.UnloadShader(_silhouette);
         if (_ownMain) _main.Dispose();
         _outline?.Dispose();
     }

@@ -1,17 +1,32 @@
+using BlockRain.Engine;
+
 namespace BlockRain.Desktop;
 
 /// <summary>
 /// Measuring aid (BLOCKRAIN_FILL=1): the pixels the frame's quads cover, each clipped to the area it is
 /// drawn in, summed over every sprite, picture patch, rectangle, glyph and bar: the fill the graphics
-/// driver rasterises besides the window's clear. <see cref="FrameClock"/> prints the average per frame.
+/// driver rasterises besides the window's clear. <see cref="FrameClock"/> prints the average per frame,
+/// and the bullets drawn per frame, which the bare yardstick is told to draw as many of.
 /// </summary>
 internal static class FillMeter
 {
     public static readonly bool On = Environment.GetEnvironmentVariable("BLOCKRAIN_FILL") == "1";
+    private const string BulletPictures = "Image/Bullet/";
     private static double _frame;
 
     /// <summary>Total window pixels covered so far, frame by frame.</summary>
     public static double Total { get; private set; }
+
+    /// <summary>Bullets drawn so far, frame by frame.</summary>
+    public static long Bullets { get; private set; }
+
+    /// <summary>Counts the frame's bullets in its draw list.</summary>
+    public static void Count(RenderQueue queue)
+    {
+        if (!On) return;
+        foreach (ref readonly var c in queue.Items)
+            if (c.Kind == DrawKind.Sprite && c.Sprite?.Path.StartsWith(BulletPictures, StringComparison.Ordinal) == true) Bullets++;
+    }
 
     /// <summary>A quad in play-area pixels, clipped to the play area.</summary>
     public static void Add(float x, float y, float w, float h, float clipW, float clipH)

@@ -4,8 +4,8 @@ using System.Globalization;
 namespace BlockRain.Desktop;
 
 /// <summary>
-/// Measuring aids, called once after every presented frame. BLOCKRAIN_FIRST_FRAME=1 prints how long
-/// after the process started the first frame was shown; BLOCKRAIN_CPU_FRAMES="K,M" prints the process's
+/// Measuring aids, called once after every frame, drawn or rested through (frames count passes of the
+/// loop). BLOCKRAIN_FIRST_FRAME=1 prints how long after the process started the first frame was shown; BLOCKRAIN_CPU_FRAMES="K,M" prints the process's
 /// CPU time (all threads) after frames K and M, so the CPU time of the frames between can be worked out;
 /// BLOCKRAIN_ALLOC_FRAMES="K,M" likewise prints the bytes allocated so far by all threads (exact count,
 /// <see cref="GC.GetTotalAllocatedBytes(bool)"/>), after frames K and M. The headless program counts
@@ -18,13 +18,16 @@ internal static class FrameClock
     private static readonly (int From, int To)? Cpu = ParseCpu(Environment.GetEnvironmentVariable("BLOCKRAIN_CPU_FRAMES"));
     private static readonly (int From, int To)? Alloc = ParseCpu(Environment.GetEnvironmentVariable("BLOCKRAIN_ALLOC_FRAMES"));
     private static int _frames;
+    private static bool _shown;
     private static double _fillFrom;
+    private static long _bulletsFrom;
 
-    public static void Presented()
+    public static void Presented(bool drawn = true)
     {
         _frames++;
-        if (_frames == 1 && FirstFrame)
+        if (drawn && !_shown && FirstFrame)
         {
+            _shown = true;
             var ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first-frame-ms {ms:F0}"));
         }
@@ -32,9 +35,12 @@ internal static class FrameClock
         {
             var cpu = Process.GetCurrentProcess().TotalProcessorTime.TotalMilliseconds;
             Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"cpu-ms-after-frame {_frames} {cpu:F1}"));
-            if (FillMeter.On && _frames == c.From) _fillFrom = FillMeter.Total;
+            if (FillMeter.On && _frames == c.From) (_fillFrom, _bulletsFrom) = (FillMeter.Total, FillMeter.Bullets);
             if (FillMeter.On && _frames == c.To)
+            {
                 Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"fill-px-per-frame {(FillMeter.Total - _fillFrom) / (c.To - c.From):F0}"));
+                Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bullets-per-frame {(FillMeter.Bullets - _bulletsFrom) / (double)(c.To - c.From):F1}"));
+            }
         }
         if (Alloc is { } a && (_frames == a.From || _frames == a.To))
         {

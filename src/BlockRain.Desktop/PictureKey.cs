@@ -69,6 +69,18 @@ internal sealed class PictureKey
     }
 
     /// <summary>The note, along the top of the window (render units), while it lasts.</summary>
+    /// <summary>
+    /// True while the note is on the window, and once more when it has just gone: the note is drawn
+    /// beside the game's picture, so a window resting on an unchanged picture would not show it come and go.
+    /// </summary>
+    public bool NeedsFrame(double now)
+    {
+        if (_note.Length == 0) return false;
+        if (now < _noteUntil) return true;
+        _note = [];
+        return true;
+    }
+
     public void DrawNote(int renderWidth, double now)
     {
         if (now >= _noteUntil || _note.Length == 0) return;

@@ -29,8 +29,10 @@ internal sealed class SoundPlayer : IDisposable
     /// <summary>Opens the audio device; prints one warning and stays silent when there is none.</summary>
     public static SoundPlayer Open()
     {
+        StartMarks.Mark("sound opening");
         AlsaQuiet.Silence();
         Raylib.InitAudioDevice();
+        StartMarks.Mark("sound device answered");
         var ready = Raylib.IsAudioDeviceReady();
         if (!ready) Console.Error.WriteLine("BlockRain: no audio device could be opened; the game runs without sound.");
         return new SoundPlayer(ready);

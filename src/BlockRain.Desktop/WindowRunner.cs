@@ -53,6 +53,7 @@ internal sealed class WindowRunner
     private readonly SceneRenderer _renderer = new();
     private readonly RenderQueue _queue = new();
     private readonly InputPump _input = new();
+    private readonly RestPolicy _rest = new();
     private bool _inBackground;
     private bool _everFocused;
     private bool _justResumed;
@@ -88,25 +89,34 @@ internal sealed class WindowRunner
 
     private int Run(string dataDir)
     {
+        StartMarks.Mark("window runner");
         // raylib's start-up chatter is not the game's log; its errors still show.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        // Keep the loop running while minimised: raylib would otherwise block in the event wait, deaf to quit signals.
+        // Keep the loop running while minimised: raylib would otherwise block in the event wait, deaf to quit
+        // signals. The loop rests on its own there (RestPolicy): it draws nothing and looks at the events ten times a second.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.HighDpiWindow);
         // Starting the session and decoding the first frame's pictures need no window and take about as
         // long as opening one: all at once, so the first frame comes sooner. Both are handed to this
         // thread before they are used.
         // Without a sound device this takes as long again (the audio back ends are tried one by one).
         var opening = Task.Run(SoundPlayer.Open);
+        // The code the first frame runs, compiled while the window opens rather than as it is first reached.
+        CodeWarmup.Start(2, typeof(WindowRunner), typeof(Scene), typeof(GameApp));
         var gameOptions = _options.ToGameOptions(dataDir);
         var starting = Task.Run(() =>
         {
+            StartMarks.Mark("session start");
             var app = StartSession(gameOptions);
+            StartMarks.Mark("session built");
             if (app == null) return (null, null);
             var res = app.Resources;
             var prefetch = ImagePrefetch.Start(app, [FontFace.ReadAhead(res.LoadFont(MainFont)?.File), FontFace.ReadAhead(res.LoadFont(OutlineFont)?.File), res.LoadSprite(IconPath)?.File]);
+            StartMarks.Mark("prefetch started");
             return ((GameApp?)app, (ImagePrefetch?)prefetch);
         });
+        StartMarks.Mark("window opening");
         Raylib.InitWindow(WindowWidth, WindowHeight, "BlockRain");
+        StartMarks.Mark("window open");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("BlockRain: the window could not be opened (no usable display or OpenGL driver).");
@@ -143,6 +153,7 @@ internal sealed class WindowRunner
     private int Loop(string dataDir, GameOptions gameOptions, Task<(GameApp? App, ImagePrefetch? Prefetch)> starting, Task<SoundPlayer> opening)
     {
         using var sound = opening.GetAwaiter().GetResult();
+        StartMarks.Mark("sound open");
         GameApp? started;
         ImagePrefetch? prefetch;
         // A fault while the session started is reported as one in a frame is, and its recording closed.
@@ -158,9 +169,12 @@ internal sealed class WindowRunner
             app.Shutdown();
             app.Settings.Save();
         });
+        StartMarks.Mark("session handed over");
         PlaceWindow(app.Settings);
+        StartMarks.Mark("window placed");
         using var painter = new CommandPainter(app.Resources.LoadFont(MainFont)?.File, app.Resources.LoadFont(OutlineFont)?.File, prefetch.Texture);
         using var bars = new LetterboxBars();
+        StartMarks.Mark("painter made");
         var shot = _options.Screenshot == null ? null : Path.GetFullPath(_options.Screenshot);
         if (shot != null && !SafeFile.EnsureFolder(Path.GetDirectoryName(shot)!, out var shotProblem))
             Console.Error.WriteLine($"BlockRain: cannot make the folder of the screenshot {shot} ({shotProblem}).");
@@ -172,10 +186,11 @@ internal sealed class WindowRunner
                 var last = _quit.Requested || Raylib.WindowShouldClose() || (_options.Frames is { } n && frame + 1 >= n)
                     || _replay is { Done: true };
                 if (_options.TestPauseAt == frame) AwayAndBack(app);
-                Frame(app, painter, bars, sound, last ? shot : null, ref result);
-                FrameClock.Presented();
+                _rest.BeginFrame();
+                FrameClock.Presented(Frame(app, painter, bars, sound, last ? shot : null, ref result));
                 if (frame == 0)
                 {
+                    StartMarks.Mark("first frame shown");
                     // The icon is not part of the picture: set once the first frame is up, sooner seen.
                     SetIcon(app.Resources.LoadSprite(IconPath)?.File, prefetch);
                     // What the first frame did not draw is loaded when it is drawn, like everything after it.
@@ -231,7 +246,7 @@ internal sealed class WindowRunner
         var replay = _replay!;
         while (replay.Frame < replay.Header.WatchFrom && replay.StepFrame()) app.Scene.Audio.Clear();
         var speed = InputPump.FastForwardHeld ? FastForward : 1;
-        _replayDue += MathF.Min(Raylib.GetFrameTime(), 0.1f) * speed;
+        _replayDue += MathF.Min(_rest.StepTime(Raylib.GetFrameTime()), 0.1f) * speed;
         // Never more than a burst of frames per shown frame, so a stall does not jump.
         for (var i = 0; i < 16 * speed && _replayDue > 0 && replay.StepFrame(); i++)
         {
@@ -251,7 +266,8 @@ internal sealed class WindowRunner
         _recorder.WindowResized(w, h);
     }
 
-    private void Frame(GameApp app, CommandPainter painter, LetterboxBars bars, SoundPlayer sound, string? shot, ref int result)
+    /// <summary>One pass of the loop: the game's step, then the frame drawn and shown, unless its picture is the one on screen (false: the loop rested instead).</summary>
+    private bool Frame(GameApp app, CommandPainter painter, LetterboxBars bars, SoundPlayer sound, string? shot, ref int result)
     {
         if (_replay == null) FollowBackground(app);
         // A window made larger than the driver can draw (a window manager ignoring the limit, a script)
@@ -270,14 +286,24 @@ internal sealed class WindowRunner
             if (_input.FullscreenRequested) Raylib.ToggleBorderlessWindowed();
             if (_input.ReportRequested) ReplayRun.Report(app.Options.DataDir!, _recorder!, _log, "F9");
             // After a stall (restored window) the first frame counts as one ordinary frame.
-            var dt = _justResumed ? 1f / 60f : MathF.Min(Raylib.GetFrameTime(), app.Scene.Time.maximumDeltaTime);
+            var real = _rest.StepTime(Raylib.GetFrameTime());
+            var dt = _justResumed ? 1f / 60f : MathF.Min(real, app.Scene.Time.maximumDeltaTime);
             _justResumed = false;
             app.Step(dt);
             ApplyFrameRate(app.Scene.Time.targetFrameRate);
         }
         sound.SetMasterVolume(MasterSound.instance?.Gain ?? 1f);
         sound.PlayPending(app.Scene.Audio);
+        if (_rest.Drawn == 0) StartMarks.Mark("first step done");
         _renderer.Collect(app.Scene, _queue);
+        var minimised = (bool)Raylib.IsWindowMinimized();
+        // A picture asked for (the last frame's, or the screenshot key's) and the note about it are always drawn.
+        var force = shot != null || (!minimised && (_input.ScreenshotRequested || _pictures?.NeedsFrame(Raylib.GetTime()) == true));
+        if (!_rest.ShouldDraw(_queue, rw, rh, minimised, force))
+        {
+            _rest.Rest(minimised, _fps);
+            return false;
+        }
 
         Raylib.BeginDrawing();
         // Undo raylib's screen scaling: its projection spans the render size, which the bars are reckoned in.
@@ -303,6 +329,7 @@ internal sealed class WindowRunner
         Raylib.EndBlendMode();
         Rlgl.PopMatrix();
         Unclip();
+        FillMeter.Count(_queue);
         FillMeter.EndFrame(sx, barPixels);
 
         if (shot != null && !SaveScreen(shot)) result = Program.ExitFailed;
@@ -310,7 +337,9 @@ internal sealed class WindowRunner
         var now = Raylib.GetTime();
         if (_pictures?.Due(_input.ScreenshotRequested, now) is { } picture) _pictures.Taken(picture, SaveScreen(picture), now);
         _pictures?.DrawNote(rw, now);
+        if (_rest.Drawn == 1) StartMarks.Mark("first frame drawn");
         Raylib.EndDrawing();
+        return true;
     }
 
     /// <summary>
