@@ -74,6 +74,8 @@ public sealed class SceneRenderer
                 else if (src is ParticleBurst pb) DrawParticles(scene, cam, ppu, pb, q);
                 else if (src is RingRenderer rr) DrawRing(scene, cam, ppu, rr, q);
             }
+            // By sorting order too, so a label meant to stand above the blocks' numbers does.
+            _worldCanvases.Sort(CanvasOrder);
             foreach (var wc in _worldCanvases) DrawWorldCanvas(scene, cam, wc, q);
         }
         _canvases.Sort(CanvasOrder);

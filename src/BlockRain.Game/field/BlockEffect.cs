@@ -13,6 +13,7 @@ public sealed class BlockEffect : Component, IRecyclable
 {
     public const float FlashSeconds = 0.16f;
     public const float RingSeconds = 0.32f;
+    public const float SoftFlashPeak = 0.15f;
 
     private ParticleBurst? main;
 
@@ -94,7 +95,9 @@ public sealed class BlockEffect : Component, IRecyclable
             flash.Enabled = f < 1;
             flash.size = new System.Numerics.Vector2(blockSize, blockSize);
             flash.drawScale = 1f + 0.35f * (1 - (1 - f) * (1 - f));
-            flash.color = Color.white.WithAlpha((1 - f) * (1 - f));
+            // With "Reduce flashes" on, a faint light instead of a whitening.
+            var peak = Comfort.ReduceFlashes ? SoftFlashPeak : 1f;
+            flash.color = Color.white.WithAlpha(peak * (1 - f) * (1 - f));
             // White all the way out: a shape fading in the block's own colours would read as a dark ghost.
             flash.flash = 1f;
         }

@@ -6,6 +6,9 @@ namespace BlockRain.Game;
 /// What a hit looks like on a cell: its picture flashes white and pops a little, and its number punches.
 /// Counted in game time, so it stands still with the fight; the state lives on the cell, so a hit makes
 /// no garbage. Only the picture grows: the cell's colliders keep their size.
+/// A block whitens at most twice a second (its break's flash makes the third): a faster fire still pops
+/// the block and punches its number on every hit, but three flashes a second over a block's area is the
+/// limit for a picture that may cause seizures. With "Reduce flashes" on, the flash is a faint tint.
 /// </summary>
 public sealed class HitFlash : Component
 {
@@ -13,10 +16,16 @@ public sealed class HitFlash : Component
     public const float FlashPeak = 0.7f;
     public const float PopSeconds = 0.14f;
     public const float PopScale = 0.09f;
+    /// <summary>Game seconds from one flash's start to the next one's, at the least.</summary>
+    public const float FlashInterval = 0.5f;
+    /// <summary>The tint's peak with "Reduce flashes" on: a lightening too small to count as a flash.</summary>
+    public const float SoftPeak = 0.12f;
 
     private SpriteRenderer? picture;
     private float flash;
     private float pop;
+    private double lastFlash = double.NegativeInfinity;
+    private float peak = FlashPeak;
 
     /// <summary>Share of the flash still to come, 1 right after a hit, 0 at rest.</summary>
     public float Flash => flash;
@@ -26,7 +35,13 @@ public sealed class HitFlash : Component
 
     public void Play()
     {
-        flash = 1f;
+        var now = Time.time;
+        if (now - lastFlash >= FlashInterval - 1e-4)
+        {
+            lastFlash = now;
+            flash = 1f;
+            peak = Comfort.ReduceFlashes ? SoftPeak : FlashPeak;
+        }
         pop = 1f;
         Apply();
     }
@@ -44,6 +59,7 @@ public sealed class HitFlash : Component
     {
         flash = 0;
         pop = 0;
+        lastFlash = double.NegativeInfinity;
         Apply();
     }
 
@@ -51,7 +67,7 @@ public sealed class HitFlash : Component
     {
         if (picture == null) return;
         // Squared falloffs: a sharp start that settles quickly, so rapid fire reads as a flicker.
-        picture.flash = FlashPeak * flash * flash;
+        picture.flash = peak * flash * flash;
         picture.drawScale = 1f + PopScale * pop * pop;
     }
 }

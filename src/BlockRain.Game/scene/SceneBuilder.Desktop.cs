@@ -31,6 +31,8 @@ public static partial class SceneBuilder
         Ui.TextNode(box, "Hint", "Click or press a key to continue", 0, -125, 740, 70, 44, Palette.TextMuted);
 
         root.AddComponent(new MasterSound());
+        root.AddComponent(new AudioSource { clip = scene.Resources.LoadSound("Sound/click") });
+        root.AddComponent(new ClickSound());
         root.AddComponent(new PauseOverlay());
         root.AddComponent(new KeyCommands());
         scene.Add(root);
@@ -82,21 +84,36 @@ public static partial class SceneBuilder
         }
 
         // Text buttons: every picture on the home screen is one of the theme's.
+        ComfortRow(panel, "ReduceFlashes", "REDUCE FLASHES", -h / 2 + 230, () => Comfort.ReduceFlashes, Comfort.SetReduceFlashes);
+        ComfortRow(panel, "ScreenShake", "SCREEN SHAKE", -h / 2 + 145, () => Comfort.ScreenShake, Comfort.SetScreenShake);
+
         var volume = Ui.Node(panel, "Volume", 0, -h / 2 + 60, w - 60, 100);
         Ui.TextNode(volume, "Label", "VOLUME", -180, 0, 220, 60, 36, KeyLegendMuted, TextAnchor.MiddleLeft);
         VolumeButton(volume, "Down", "-", 60, -1);
         Ui.TextNode(volume, "Value", "100%", 190, 0, 200, 70, 40, Palette.TextDark);
         VolumeButton(volume, "Up", "+", 320, 1);
         volume.AddComponent(new VolumeControl());
+        panel.AddComponent(new SoundSwitchSync());
     }
 
     public const float SettingsPanelWidth = 760;
-    public const float SettingsPanelHeight = 500;
+    public const float SettingsPanelHeight = 670;
 
     private static void Place(GameObject? o, float dx, float y)
     {
         var rt = o?.GetComponent<RectTransform>();
         if (rt != null) rt.anchoredPosition = new Vector2(rt.anchoredPosition.X + dx, y);
+    }
+
+    /// <summary>A switch of the player's comfort settings: its name, then its state; a click on either flips it.</summary>
+    private static void ComfortRow(GameObject panel, string name, string caption, float y, Func<bool> get, Action<bool> set)
+    {
+        var row = Ui.Node(panel, name, 0, y, SettingsPanelWidth - 60, 80);
+        Ui.TextNode(row, "Label", caption, -120, 0, 440, 60, 36, KeyLegendMuted, TextAnchor.MiddleLeft);
+        var value = Ui.TextNode(row, "Value", "", 250, 0, 160, 70, 40, Palette.TextDark);
+        row.AddComponent(new UIImage { color = Color.clear });
+        row.AddComponent(new Button()).onClick.AddPersistentListener(() => set(!get()));
+        row.AddComponent(new SwitchText { read = get, text = value.GetComponent<UIText>() });
     }
 
     private static void VolumeButton(GameObject row, string name, string caption, float x, int steps)
