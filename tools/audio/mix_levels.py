@@ -50,13 +50,13 @@ def main():
     # A burst: the high end jumps well above the shots' (which have almost none).
     bursts = []
     for i, (t, p, r, hf) in enumerate(wins):
-        if db(hf) > -38 and (i == 0 or db(wins[i - 1][3]) <= -38):
+        if db(hf) > -33 and (i == 0 or db(wins[i - 1][3]) <= -33):
             bursts.append(i)
     near = set()
     for i in bursts:
         for j in range(i - 2, i + 36):
             near.add(j)
-    quiet = [i for i, (t, p, r, hf) in enumerate(wins) if i not in near and db(p) > -45 and db(hf) < -50]
+    quiet = [i for i, (t, p, r, hf) in enumerate(wins) if i not in near and db(p) > -40 and db(hf) < -45]
     # One shot spans a few windows: count each at its loudest window.
     shots = [(wins[i][1], wins[i][2]) for i in quiet
              if wins[i][1] >= wins[i - 1][1] and (i + 1 >= len(wins) or wins[i][1] >= wins[i + 1][1])]

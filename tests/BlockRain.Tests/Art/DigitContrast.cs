@@ -132,6 +132,44 @@ internal sealed class DigitContrast
         return (worst, fillOnly, Ratio(lightest, darkest));
     }
 
+    /// <summary>
+    /// What a player sees: the number's fill (of luminance <paramref name="fill"/>) against the face's
+    /// pixels just outside its rim (untouched block pixels within <see cref="Ring"/> px of the drawn number).
+    /// Returns the contrast that all but the least favourable tenth of those pixels reach (the same share
+    /// the game's choice of fill leaves aside) and the single worst pixel's.
+    /// </summary>
+    public (double Tenth, double Worst) FillAgainstFace(byte[] pic, int w, int h, string text, double fill)
+    {
+        var label = Compose(text, w, h);
+        var near = Near(label, w, h);
+        var ratios = new List<double>();
+        for (var i = 0; i < w * h; i++)
+        {
+            if (!near[i] || label[i * 4 + 3] > 0.02f || pic[i * 4 + 3] < 250) continue;
+            ratios.Add(Ratio(fill, Luminance(pic[i * 4] / 255.0, pic[i * 4 + 1] / 255.0, pic[i * 4 + 2] / 255.0)));
+        }
+        if (ratios.Count == 0) throw new InvalidOperationException($"no face pixels round \"{text}\": the number was not drawn");
+        ratios.Sort();
+        return (ratios[(int)((ratios.Count - 1) * DigitFill.Tail)], ratios[0]);
+    }
+
+    private static bool[] Near(float[] label, int w, int h)
+    {
+        var near = new bool[w * h];
+        for (var y = 0; y < h; y++)
+            for (var x = 0; x < w; x++)
+            {
+                if (label[(y * w + x) * 4 + 3] < 0.5f) continue;
+                for (var dy = -Ring; dy <= Ring; dy++)
+                    for (var dx = -Ring; dx <= Ring; dx++)
+                    {
+                        int nx = x + dx, ny = y + dy;
+                        if ((uint)nx < (uint)w && (uint)ny < (uint)h && dx * dx + dy * dy <= Ring * Ring) near[ny * w + nx] = true;
+                    }
+            }
+        return near;
+    }
+
     /// <summary>The number's layer (premultiplied RGBA floats) over a picture of the given size.</summary>
     private float[] Compose(string text, int w, int h)
     {
