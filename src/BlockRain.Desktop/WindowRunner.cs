@@ -172,6 +172,7 @@ internal sealed class WindowRunner
             var outcome = ReplayRun.Outcome(_replay, _options.Replay!, dataDir);
             return result != Program.ExitOk ? result : outcome;
         }
+        FrameDump.Close();
         RememberWindow(app.Settings);
         app.Shutdown();
         // Already in the background, the app does not pause again on the way out: save the window here.
@@ -246,7 +247,7 @@ internal sealed class WindowRunner
             if (_input.FullscreenRequested) Raylib.ToggleBorderlessWindowed();
             if (_input.ReportRequested) ReplayRun.Report(app.Options.DataDir!, _recorder!, _log, "F9");
             // After a stall (restored window) the first frame counts as one ordinary frame.
-            var dt = _justResumed ? 1f / 60f : MathF.Min(Raylib.GetFrameTime(), app.Scene.Time.maximumDeltaTime);
+            var dt = _justResumed || FrameDump.On ? 1f / 60f : MathF.Min(Raylib.GetFrameTime(), app.Scene.Time.maximumDeltaTime);
             _justResumed = false;
             app.Step(dt);
             ApplyFrameRate(app.Scene.Time.targetFrameRate);
@@ -282,6 +283,7 @@ internal sealed class WindowRunner
         FillMeter.EndFrame(sx, barPixels);
 
         if (shot != null && !SaveScreen(shot)) result = Program.ExitFailed;
+        FrameDump.Write();
         Raylib.EndDrawing();
     }
 

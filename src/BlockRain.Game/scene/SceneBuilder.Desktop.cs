@@ -66,7 +66,7 @@ public static partial class SceneBuilder
         Place(panel.Find("shake"), dx, h / 2 - 223);
 
         var legend = Ui.Node(panel, "Keys", x - dx + 10, h / 2 - 200, 440, 380);
-        Ui.TextNode(legend, "Title", "KEYS", 0, 165, 420, 44, 32, KeyLegendMuted);
+        Ui.TextNode(legend, "Title", "KEYS", 0, 165, 420, 44, 34, KeyLegendMuted);
         var rows = new (string Key, string Action)[]
         {
             ("Arrows, A/D", "steer"),
@@ -84,10 +84,10 @@ public static partial class SceneBuilder
         }
 
         // Text buttons: every picture on the home screen is one of the theme's.
-        ComfortRow(panel, "ReduceFlashes", "REDUCE FLASHES", -h / 2 + 230, () => Comfort.ReduceFlashes, Comfort.SetReduceFlashes);
-        ComfortRow(panel, "ScreenShake", "SCREEN SHAKE", -h / 2 + 145, () => Comfort.ScreenShake, Comfort.SetScreenShake);
+        ComfortRow(panel, "ReduceFlashes", "REDUCE FLASHES", -h / 2 + 270, () => Comfort.ReduceFlashes, Comfort.SetReduceFlashes);
+        ComfortRow(panel, "ScreenShake", "SCREEN SHAKE", -h / 2 + 185, () => Comfort.ScreenShake, Comfort.SetScreenShake);
 
-        var volume = Ui.Node(panel, "Volume", 0, -h / 2 + 60, w - 60, 100);
+        var volume = Ui.Node(panel, "Volume", 0, -h / 2 + 100, w - 60, 100);
         Ui.TextNode(volume, "Label", "VOLUME", -180, 0, 220, 60, 36, KeyLegendMuted, TextAnchor.MiddleLeft);
         VolumeButton(volume, "Down", "-", 60, -1);
         Ui.TextNode(volume, "Value", "100%", 190, 0, 200, 70, 40, Palette.TextDark);
@@ -97,7 +97,7 @@ public static partial class SceneBuilder
     }
 
     public const float SettingsPanelWidth = 760;
-    public const float SettingsPanelHeight = 670;
+    public const float SettingsPanelHeight = 720;
 
     private static void Place(GameObject? o, float dx, float y)
     {
@@ -118,12 +118,12 @@ public static partial class SceneBuilder
 
     private static void VolumeButton(GameObject row, string name, string caption, float x, int steps)
     {
-        var b = Ui.TextNode(row, name, caption, x, 0, 90, 90, 72, Palette.Accent, outline: false);
+        var b = Ui.TextNode(row, name, caption, x, 0, 90, 90, 72, Palette.AccentOnLight, outline: false);
         // The caption is the button: its box takes the click.
         b.GetComponent<UIText>()!.raycastTarget = true;
         b.AddComponent(new Button()).onClick.AddPersistentListener(() => MasterSound.instance?.StepVolume(steps));
     }
 
     // Darker than the muted text of the dark screens: the settings panel is light.
-    private static readonly Color KeyLegendMuted = Color.FromBytes(92, 96, 124);
+    private static readonly Color KeyLegendMuted = Palette.TextMutedOnLight;
 }

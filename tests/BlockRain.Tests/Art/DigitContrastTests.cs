@@ -50,7 +50,8 @@ public class DigitContrastTests
                 Assert.NotNull(sprite?.File);
                 var pic = PngReader.TryDecode(sprite!.File!, out var w, out var h);
                 Assert.NotNull(pic);
-                var fill = DigitFill.For(sprite);
+                // The fill the painter draws on every block.
+                var fill = DigitFill.White;
                 fills.Add(fill == DigitFill.White ? "white" : "ink");
                 foreach (var text in Texts)
                 {

@@ -1,0 +1,84 @@
+#!/usr/bin/python3
+"""Counts flashes in a 60 fps frame sequence, after the WCAG 2.x three-flashes rule (general flash).
+
+Input: a file written by the game with BLOCKRAIN_LUMA_FRAMES=FILE (a line "W H", then every frame as W*H
+bytes of relative luminance, 0..255 for 0..1, each the average of 2x2 window pixels).
+
+A transition is a change of relative luminance of at least 0.1 (10 % of the maximum) against the last
+extreme, where the darker of the two is below 0.8; a flash is a pair of opposing transitions. For every
+pixel, the flashes within each sliding one-second window (60 frames) are counted. The screen is cut into
+regions about one 10-degree field each (2 x 4 regions of 270 x 240 px at 540 x 960); for each region the
+script prints the most flashes per second that an area of a quarter of a 10-degree field (21 824 px, a
+quarter of 341 x 256 at 1024 x 768, the WCAG figure) reached anywhere inside it, and the most any single
+pixel reached. The rule holds where the first figure is at most 3.
+
+Usage: flash_count.py FRAMES [--skip N]   (N: leading frames to leave out, e.g. the window opening)
+Needs numpy.
+"""
+import sys
+import numpy as np
+
+AREA = 341 * 256 // 4          # px of the full-size window
+STEP = 0.1
+DARK = 0.8
+WINDOW = 60
+
+
+def main():
+    path = sys.argv[1]
+    skip = int(sys.argv[sys.argv.index("--skip") + 1]) if "--skip" in sys.argv else 0
+    with open(path, "rb") as f:
+        w, h = (int(v) for v in f.readline().split())
+        raw = np.frombuffer(f.read(), dtype=np.uint8)
+    n = raw.size // (w * h)
+    frames = raw[: n * w * h].reshape(n, h, w)[skip:]
+    n = frames.shape[0]
+    scale = 4                                   # stored pixels are 2 x 2 window pixels
+    area = AREA // scale
+    ref = frames[0].astype(np.float32) / 255
+    direction = np.zeros((h, w), np.int8)       # +1 last went up, -1 down, 0 none yet
+    ring = np.zeros((WINDOW, h, w), np.uint8)
+    count = np.zeros((h, w), np.int32)
+    cols, rows = 2, 4
+    rw, rh = w // cols, h // rows
+    best = np.zeros((rows, cols), np.int32)     # flashes/s reached by a quarter-field area
+    single = np.zeros((rows, cols), np.int32)   # flashes/s reached by any pixel
+    when = np.zeros((rows, cols), np.int32)
+    for i in range(1, n):
+        lum = frames[i].astype(np.float32) / 255
+        # Follow the extreme in the current direction.
+        ref = np.where(direction > 0, np.maximum(ref, lum), np.where(direction < 0, np.minimum(ref, lum), ref))
+        diff = lum - ref
+        darker = np.minimum(lum, ref)
+        up = (diff >= STEP) & (darker < DARK) & (direction <= 0)
+        down = (diff <= -STEP) & (darker < DARK) & (direction >= 0)
+        moved = up | down
+        direction = np.where(up, 1, np.where(down, -1, direction)).astype(np.int8)
+        ref = np.where(moved, lum, ref)
+        slot = i % WINDOW
+        count -= ring[slot]
+        ring[slot] = moved
+        count += moved
+        flashes = count // 2
+        for r in range(rows):
+            for c in range(cols):
+                reg = flashes[r * rh:(r + 1) * rh, c * rw:(c + 1) * rw].ravel()
+                kth = int(np.partition(reg, reg.size - area)[reg.size - area])
+                if kth > best[r, c]:
+                    best[r, c], when[r, c] = kth, i
+                single[r, c] = max(single[r, c], int(reg.max()))
+    print(f"{n} frames ({n / 60:.1f} s at 60 fps), {w * 2}x{h * 2} window, area threshold {AREA} px")
+    print("region (x, y px)      flashes/s over a quarter 10-degree field   any single pixel")
+    worst = 0
+    for r in range(rows):
+        for c in range(cols):
+            t = f" (at {when[r, c] / 60:.1f} s)" if best[r, c] else ""
+            print(f"  {c * rw * 2:3d}-{(c + 1) * rw * 2:3d}, {r * rh * 2:3d}-{(r + 1) * rh * 2:3d}   {best[r, c]:2d}{t:<14}"
+                  f"                      {single[r, c]:2d}")
+            worst = max(worst, int(best[r, c]))
+    print(f"most flashes in any second over the area: {worst} ({'within' if worst <= 3 else 'OVER'} the limit of 3)")
+    return 0 if worst <= 3 else 1
+
+
+if __name__ == "__main__":
+    sys.exit(main())
