@@ -14,6 +14,7 @@ public sealed class BlockEffect : Component, IRecyclable
     public const float FlashSeconds = 0.16f;
     public const float RingSeconds = 0.32f;
     public const float SoftFlashPeak = 0.15f;
+    public const float RingPeak = 0.35f;
 
     private ParticleBurst? main;
 
@@ -105,9 +106,11 @@ public sealed class BlockEffect : Component, IRecyclable
         {
             var r = Math.Clamp(age / RingSeconds, 0f, 1f);
             var ease = 1 - (1 - r) * (1 - r);
-            ring.radius = blockSize * (0.5f + 0.45f * ease);
+            // It opens to a little past the block and stays faint once beyond it: a bright ring sweeping
+            // a wide disc would flash every pixel it crosses, once per break.
+            ring.radius = blockSize * (0.5f + 0.2f * ease);
             ring.thickness = blockSize * (0.07f * (1 - r) + 0.012f);
-            ring.color = ringColor.WithAlpha(r >= 1 ? 0 : 1 - r * r);
+            ring.color = ringColor.WithAlpha(r >= 1 ? 0 : RingPeak * (1 - r * r));
         }
     }
 }

@@ -7,8 +7,9 @@ namespace BlockRain.Game;
 /// Counted in game time, so it stands still with the fight; the state lives on the cell, so a hit makes
 /// no garbage. Only the picture grows: the cell's colliders keep their size.
 /// A block whitens at most twice a second (its break's flash makes the third): a faster fire still pops
-/// the block and punches its number on every hit, but three flashes a second over a block's area is the
-/// limit for a picture that may cause seizures. With "Reduce flashes" on, the flash is a faint tint.
+/// the block's number down on every hit, but the flash, the pop and the number's punch come at most
+/// twice a second: three flashes a second over a block's area is the limit for a picture that may cause
+/// seizures. With "Reduce flashes" on, the flash is a faint tint.
 /// </summary>
 public sealed class HitFlash : Component
 {
@@ -41,8 +42,9 @@ public sealed class HitFlash : Component
             lastFlash = now;
             flash = 1f;
             peak = Comfort.ReduceFlashes ? SoftPeak : FlashPeak;
+            // The pop moves the block's edges: it keeps the flash's pace.
+            pop = 1f;
         }
-        pop = 1f;
         Apply();
     }
 
