@@ -48,9 +48,12 @@ internal static unsafe class MixGuard
     public static void FadeOut()
     {
         if (!_attached) return;
-        _fading = true;
+        StartFade();
         Thread.Sleep(FadeMilliseconds + 30);
     }
+
+    /// <summary>From now on the output glides to silence (and stays there).</summary>
+    internal static void StartFade() => _fading = true;
 
     public static void Detach()
     {

@@ -6,15 +6,14 @@ bytes of relative luminance, 0..255 for 0..1, each the average of 2x2 window pix
 
 A transition is a change of relative luminance of at least 0.1 (10 % of the maximum) against the last
 extreme, where the darker of the two is below 0.8; a flash is a pair of opposing transitions. For every
-pixel, the flashes within each sliding one-second window (60 frames) are counted. The screen is cut into
+cell (below), the flashes within each sliding one-second window (60 frames) are counted. The screen is cut into
 regions about one 10-degree field each (2 x 4 regions of 270 x 240 px at 540 x 960); for each region the
 script prints the most flashes per second that an area of a quarter of a 10-degree field (21 824 px, a
 quarter of 341 x 256 at 1024 x 768, the WCAG figure) reached anywhere inside it, and the most any single
-pixel reached. The rule holds where the first figure is at most 3.
+cell reached. The rule holds where the first figure is at most 3.
 
 Luminance is averaged over cells of 24 x 24 window pixels first (under 1 degree: a 10-degree field is
-about 296 px wide here) (--cell PX to change; 2 is every stored
-pixel): a flash is a change of an area's brightness, and averaging keeps the thin strokes of a moving
+about 296 px wide here; --cell PX to change it, 2 is every stored pixel): a flash is a change of an area's brightness, and averaging keeps the thin strokes of a moving
 number (white fill, black rim, 6 to 12 px each) from counting as flashes at every pixel they cross,
 while a block whitening (150 px) counts in full.
 

@@ -134,9 +134,12 @@ public sealed class BoostShow : Component
     /// The label's centre moved in from the side walls as far as its widest moment (the pop) needs: a
     /// label taken in an outer lane stays whole on screen.
     /// </summary>
-    public static float InsideTheField(float x, int chars, float fontSize)
+    public static float InsideTheField(float x, int chars, float fontSize) =>
+        InsideTheField(x, chars, fontSize, Tool.cameraX > 0 ? Tool.cameraX : 2.98f);
+
+    /// <param name="edge">World x of the field's right edge.</param>
+    public static float InsideTheField(float x, int chars, float fontSize, float edge)
     {
-        var edge = Tool.cameraX > 0 ? Tool.cameraX : 2.98f;
         var half = chars * fontSize * GlyphEm * 0.01f * 1.2f / 2f + 0.1f;
         var room = MathF.Max(0f, edge - half);
         return Math.Clamp(x, -room, room);

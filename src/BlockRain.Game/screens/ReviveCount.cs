@@ -56,9 +56,11 @@ public sealed class ReviveCount : Component
     /// Where the count stands, in canvas pixels from the centre: one lane beside the ship's, towards the
     /// middle (left of a ship in the middle lane), so it never hides what comes down at the ship.
     /// </summary>
-    public static float BesideTheShip(float shipX)
+    public static float BesideTheShip(float shipX) => BesideTheShip(shipX, Tool.cameraX > 0 ? Tool.cameraX : 2.98f);
+
+    /// <param name="edge">World x of the field's right edge.</param>
+    public static float BesideTheShip(float shipX, float edge)
     {
-        var edge = Tool.cameraX > 0 ? Tool.cameraX : 2.98f;
         var lane = Math.Clamp(shipX / edge, -1f, 1f) * (Canvas.ReferenceWidth / 2f);
         return lane > LaneStep / 3f ? lane - LaneStep : lane + (lane < -LaneStep / 3f ? LaneStep : -LaneStep);
     }
