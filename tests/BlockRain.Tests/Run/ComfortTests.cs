@@ -79,10 +79,10 @@ public class ComfortTests
         var q = new RenderQueue();
         new SceneRenderer().Collect(g.Scene, q);
         var items = q.Items.ToArray();
-        var white = Array.FindIndex(items, c => c.W >= g.Scene.ScreenWidth - 1 && c.H >= g.Scene.ScreenHeight - 1 && c.Color.r > 0.99f && c.Color.b > 0.99f && c.Color.a > 0.5f);
+        var white = Array.FindIndex(items, c => c.Kind != DrawKind.Sprite && c.Sprite == null && c.W >= g.Scene.ScreenWidth - 1 && c.H >= g.Scene.ScreenHeight - 1 && c.Color.r > 0.99f && c.Color.b > 0.99f && c.Color.a > 0.5f);
         var title = Array.FindIndex(items, c => c.Kind == DrawKind.Text && c.Text == "Continue?");
         Assert.True(white >= 0 && title >= 0, $"white at {white}, panel title at {title}");
-        Assert.True(white < title, "the death's white is drawn over the relive panel");
+        Assert.True(white < title, $"the death's white ({white}) is drawn over the relive panel ({title})");
     }
 
     [Fact]
