@@ -13,6 +13,7 @@ public sealed class BlockEffect : Component, IRecyclable
 {
     public const float FlashSeconds = 0.16f;
     public const float RingSeconds = 0.32f;
+    public const float FlashPeak = 0.8f;
     public const float SoftFlashPeak = 0.15f;
     public const float RingPeak = 0.35f;
 
@@ -95,9 +96,11 @@ public sealed class BlockEffect : Component, IRecyclable
             var f = Math.Clamp(age / FlashSeconds, 0f, 1f);
             flash.Enabled = f < 1;
             flash.size = new System.Numerics.Vector2(blockSize, blockSize);
-            flash.drawScale = 1f + 0.35f * (1 - (1 - f) * (1 - f));
+            // It swells only a little past the block: white over the field around it would be a flash
+            // of its own over a wide area at every break.
+            flash.drawScale = 1f + 0.12f * (1 - (1 - f) * (1 - f));
             // With "Reduce flashes" on, a faint light instead of a whitening.
-            var peak = Comfort.ReduceFlashes ? SoftFlashPeak : 1f;
+            var peak = Comfort.ReduceFlashes ? SoftFlashPeak : FlashPeak;
             flash.color = Color.white.WithAlpha(peak * (1 - f) * (1 - f));
             // White all the way out: a shape fading in the block's own colours would read as a dark ghost.
             flash.flash = 1f;
