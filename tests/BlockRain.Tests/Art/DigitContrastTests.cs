@@ -31,7 +31,7 @@ public class DigitContrastTests
     /// black on every block does not make a white digit readable on a gold one): at least 3:1 on every
     /// picture of every set, with the fill the game chooses for that picture.
     /// </summary>
-    [Fact(Skip = "today's sets fail it (white fill 1.40-3.06:1 against the face); the faces need repainting, see docs/look-and-sound.md")]
+    [Fact]
     public void Every_set_keeps_its_number_fill_at_3_to_1_against_the_face()
     {
         var res = new ResourceManager(AssetLocator.Find());
