@@ -4,8 +4,9 @@ namespace BlockRain.Game;
 
 /// <summary>
 /// One sound state on screen: the home page's speaker switch shows whether anything is heard, so it
-/// goes off when M mutes and on when M unmutes, and switching it on while muted unmutes. Switching it
-/// off is the game's own sound switch, as before (it comes back on at the next start; M's mute stays).
+/// shows off while M's mute silences the game and on when M unmutes,
+/// and switching it on while muted unmutes. Switching it off is the game's own sound switch, as
+/// before (it comes back on at the next start; M's mute stays), and M turns it back on.
 /// </summary>
 public sealed class SoundSwitchSync : Component
 {
@@ -33,10 +34,16 @@ public sealed class SoundSwitchSync : Component
         var master = MasterSound.instance;
         if (_switch == null || master == null) return;
         var heard = Tool.isSound && !master.Muted;
-        // Through the switch's own handlers, so its picture and the game's switch follow too.
-        if (_switch.isOn != heard) _switch.isOn = heard;
+        if (_switch.isOn == heard) return;
+        // Only what it shows: the game's own switch keeps its value, so unmuting brings the sound back.
+        _switch.SetIsOnWithoutNotify(heard);
+        var img = _switch.GetComponent<UIImage>();
+        if (img == null) return;
+        img.sprite = Scene.Resources.LoadSprite(HomePageScript.SpritePrefix + (heard ? "sound" : "soundOff"));
+        img.SetNativeSize();
     }
 
+    // Switched on while it showed the mute: the player wants to hear it.
     private void OnChange(bool isOn)
     {
         if (isOn) MasterSound.instance?.SetMuted(false);

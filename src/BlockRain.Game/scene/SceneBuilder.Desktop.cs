@@ -109,9 +109,12 @@ public static partial class SceneBuilder
     private static void ComfortRow(GameObject panel, string name, string caption, float y, Func<bool> get, Action<bool> set)
     {
         var row = Ui.Node(panel, name, 0, y, SettingsPanelWidth - 60, 80);
-        Ui.TextNode(row, "Label", caption, -120, 0, 440, 60, 36, KeyLegendMuted, TextAnchor.MiddleLeft);
+        var label = Ui.TextNode(row, "Label", caption, -120, 0, 440, 60, 36, KeyLegendMuted, TextAnchor.MiddleLeft);
         var value = Ui.TextNode(row, "Value", "", 250, 0, 160, 70, 40, Palette.TextDark);
-        row.AddComponent(new UIImage { color = Color.clear });
+        // The texts are the row's button: their boxes take the click (every picture on the home screen
+        // is one of the theme's).
+        label.GetComponent<UIText>()!.raycastTarget = true;
+        value.GetComponent<UIText>()!.raycastTarget = true;
         row.AddComponent(new Button()).onClick.AddPersistentListener(() => set(!get()));
         row.AddComponent(new SwitchText { read = get, text = value.GetComponent<UIText>() });
     }

@@ -104,6 +104,17 @@ public class ScreenContrastTests
             g.Run(1.5f);
             return g;
         });
+        yield return ("video", () =>
+        {
+            var g = Settled(new TestGame());
+            RunKit.EnterFight(g, quietField: false);
+            RunKit.WaitForVideo(g);
+            FightScript.instance!.ShowRelive();
+            g.Run(0.6f);
+            g.Click(RunKit.RelivePanel.Find("Box/ReliveBG")!);
+            g.Run(0.5f);
+            return g;
+        });
         yield return ("paused", () =>
         {
             var g = Settled(new TestGame());

@@ -147,6 +147,15 @@ public class ComfortTests
         Assert.True(MasterSound.instance!.Muted);
         Assert.False(speaker.isOn);
 
+        // Turning the volume up unmutes, and the switch shows it.
+        g.Click(home.soundshake!.Find("Volume/Up")!);
+        g.Step();
+        Assert.False(MasterSound.instance.Muted);
+        Assert.True(speaker.isOn);
+        g.Scene.Input.KeyDown(Key.M);
+        g.Step(2);
+        Assert.False(speaker.isOn);
+
         // Switching it on while muted unmutes.
         g.Click(speaker.gameObject);
         g.Step();
