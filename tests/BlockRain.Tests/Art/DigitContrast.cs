@@ -135,9 +135,12 @@ internal sealed class DigitContrast
     /// <summary>
     /// What a player sees: the number's fill (of luminance <paramref name="fill"/>) against the face's
     /// pixels just outside its rim (untouched block pixels within <see cref="Ring"/> px of the drawn number).
-    /// Returns the contrast that all but the least favourable tenth of those pixels reach (the same share
-    /// the game's choice of fill leaves aside) and the single worst pixel's.
+    /// Returns the contrast that all but the least favourable tenth of those pixels reach and the single
+    /// worst pixel's.
     /// </summary>
+    /// <summary>Share of the least favourable surrounding pixels left aside: anti-aliased edges of the picture's own highlight and frame.</summary>
+    public const double Tail = 0.1;
+
     public (double Tenth, double Worst) FillAgainstFace(byte[] pic, int w, int h, string text, double fill)
     {
         var label = Compose(text, w, h);
@@ -150,7 +153,7 @@ internal sealed class DigitContrast
         }
         if (ratios.Count == 0) throw new InvalidOperationException($"no face pixels round \"{text}\": the number was not drawn");
         ratios.Sort();
-        return (ratios[(int)((ratios.Count - 1) * DigitFill.Tail)], ratios[0]);
+        return (ratios[(int)((ratios.Count - 1) * Tail)], ratios[0]);
     }
 
     private static bool[] Near(float[] label, int w, int h)

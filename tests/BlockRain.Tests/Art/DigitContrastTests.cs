@@ -37,30 +37,27 @@ public class DigitContrastTests
         var res = new ResourceManager(AssetLocator.Find());
         var measure = new DigitContrast(res);
         var table = new StringBuilder();
-        table.AppendLine("| Set | Fill on pictures 1–4 | Worst fill vs face | at | Worst single pixel |");
+        table.AppendLine("| Set | Fill vs face (9 in 10 pixels) | at | Worst single pixel |");
         table.AppendLine("|---|---|---|---|---|");
         var failures = new List<string>();
         foreach (var set in Sets())
         {
             (double Tenth, string At, double Worst) row = (double.MaxValue, "", double.MaxValue);
-            var fills = new List<string>();
             for (var m = 1; m <= 4; m++)
             {
                 var sprite = res.LoadSprite($"Image/Block/{set}/{m}@2x");
                 Assert.NotNull(sprite?.File);
                 var pic = PngReader.TryDecode(sprite!.File!, out var w, out var h);
                 Assert.NotNull(pic);
-                // The fill the painter draws on every block.
-                var fill = DigitFill.White;
-                fills.Add(fill == DigitFill.White ? "white" : "ink");
                 foreach (var text in Texts)
                 {
-                    var (tenth, worst) = measure.FillAgainstFace(pic!, w, h, text, DigitFill.Luminance(fill));
+                    // The painter draws every number's fill white (luminance 1).
+                    var (tenth, worst) = measure.FillAgainstFace(pic!, w, h, text, 1.0);
                     if (tenth < row.Tenth) row = (tenth, $"{m} \"{text}\"", row.Worst);
                     row.Worst = Math.Min(row.Worst, worst);
                 }
             }
-            table.AppendLine(CultureInfo.InvariantCulture, $"| {set} | {string.Join(", ", fills)} | {row.Tenth:0.00}:1 | picture {row.At} | {row.Worst:0.00}:1 |");
+            table.AppendLine(CultureInfo.InvariantCulture, $"| {set} | {row.Tenth:0.00}:1 | picture {row.At} | {row.Worst:0.00}:1 |");
             if (row.Tenth < 3.0) failures.Add($"{set}: {row.Tenth:0.00}:1 at picture {row.At}");
         }
         _output.WriteLine(table.ToString());

@@ -169,9 +169,9 @@ internal sealed unsafe class TextContrast : IDisposable
         return bytes;
     }
 
-    public static double Lum(byte[] px, int i) => DigitFill.Luminance(px[i] / 255.0, px[i + 1] / 255.0, px[i + 2] / 255.0);
+    public static double Lum(byte[] px, int i) => Wcag.Luminance(px[i] / 255.0, px[i + 1] / 255.0, px[i + 2] / 255.0);
 
-    public static double Ratio(double a, double b) => DigitFill.Ratio(a, b);
+    public static double Ratio(double a, double b) => Wcag.Ratio(a, b);
 
     public void Dispose()
     {
