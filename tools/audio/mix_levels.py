@@ -6,7 +6,8 @@ that matter most for the mix: the shot (a 620 Hz puff with no high end, up to 20
 break (a burst of noise reaching far above 5 kHz). They are told apart by their high end: each 10 ms
 window gets its peak and the RMS of its first difference (a crude high-pass). A window with sound but
 next to no high end, far from any burst, holds shots only (each shot counted at its loudest window); a
-break is the loudest window within 60 ms of a burst's onset.
+break is the loudest window within 60 ms of a burst's onset. The thresholds are set for the game's
+output with its +5 dB lift on the mix.
 
 usage: mix_levels.py RECORDING.wav [START_S END_S]
 """
