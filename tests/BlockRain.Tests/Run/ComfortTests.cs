@@ -190,6 +190,36 @@ public class ComfortTests
         }
     }
 
+    [Fact]
+    public void Choosing_from_a_list_clicks_too()
+    {
+        using var g = RunKit.Game();
+        g.Step();
+        var canvas = CanvasManage.instance!.gameObject;
+        canvas.Find("HomePage")!.SetActive(false);
+        var select = canvas.Find("Select")!;
+        select.SetActive(true);
+        g.Step();
+        var list = FirstDropdown(select);
+        Assert.NotNull(list);
+        var before = g.Scene.Audio.TotalPlayed;
+        g.Click(list!.gameObject);
+        Assert.True(list.IsOpen);
+        var opened = g.Scene.Audio.TotalPlayed;
+        Assert.True(opened > before, "opening the list made no sound");
+        g.Scene.Input.Click(g.Scene.EventSystem.CanvasToScreen(list.OptionRect(1).Center));
+        g.Step();
+        Assert.Equal(1, list.value);
+        Assert.True(g.Scene.Audio.TotalPlayed > opened, "choosing an option made no sound");
+    }
+
+    private static Dropdown? FirstDropdown(GameObject root)
+    {
+        var found = new List<Dropdown>();
+        root.GetComponentsInChildren(found);
+        return found.FirstOrDefault(d => d.IsActiveAndEnabled);
+    }
+
     [Theory]
     [InlineData(-2.0f)]
     [InlineData(0f)]
