@@ -46,13 +46,6 @@ internal sealed class DigitContrast
         }
     }
 
-    /// <summary>
-    /// Relative luminance of the number's fill and of its rim. The page holds only the distance field; the
-    /// painter draws the fill in the label's colour (white) and the rim black.
-    /// </summary>
-    public double Fill => 1.0;
-    public double Rim => 0.0;
-
     /// <summary>Width of a number as the painter lays it out at the label's size, in label pixels.</summary>
     public float Width(string text) =>
         text.Sum(c => _glyphs[c].Adv) * SingleBlockNumber.SizeFor(text.Length) * SingleBlockNumber.WidthScaleFor(text.Length) / _em;
@@ -93,43 +86,6 @@ internal sealed class DigitContrast
                 if (a > 0.5 && r > 0.5) { top = Math.Min(top, y); bottom = Math.Max(bottom, y); }
             }
         return (bottom - top + 1) * fontSize / _em;
-    }
-
-    /// <summary>
-    /// Worst contrast between the number and a block pixel around it: for each such pixel the better of
-    /// fill against it and rim against it (the eye reads the digit by whichever edge is stronger).
-    /// Also the worst contrast of the fill alone, to show what the rim carries, and the spread (lightest
-    /// against darkest) of those surroundings: how busy the picture is where the number stands.
-    /// </summary>
-    public (double Worst, double FillOnly, double Spread) Measure(byte[] pic, int w, int h, string text)
-    {
-        var label = Compose(text, w, h);
-        var near = new bool[w * h];
-        for (var y = 0; y < h; y++)
-            for (var x = 0; x < w; x++)
-            {
-                if (label[(y * w + x) * 4 + 3] < 0.5f) continue;
-                for (var dy = -Ring; dy <= Ring; dy++)
-                    for (var dx = -Ring; dx <= Ring; dx++)
-                    {
-                        int nx = x + dx, ny = y + dy;
-                        if ((uint)nx < (uint)w && (uint)ny < (uint)h && dx * dx + dy * dy <= Ring * Ring) near[ny * w + nx] = true;
-                    }
-            }
-
-        double worst = double.MaxValue, fillOnly = double.MaxValue, lightest = 0, darkest = 1;
-        for (var i = 0; i < w * h; i++)
-        {
-            // Surroundings: untouched block pixels (not the field behind a block's rounded corner).
-            if (!near[i] || label[i * 4 + 3] > 0.02f || pic[i * 4 + 3] < 250) continue;
-            var l = Luminance(pic[i * 4] / 255.0, pic[i * 4 + 1] / 255.0, pic[i * 4 + 2] / 255.0);
-            var c = Math.Max(Ratio(Fill, l), Ratio(Rim, l));
-            worst = Math.Min(worst, c);
-            fillOnly = Math.Min(fillOnly, Ratio(Fill, l));
-            lightest = Math.Max(lightest, l);
-            darkest = Math.Min(darkest, l);
-        }
-        return (worst, fillOnly, Ratio(lightest, darkest));
     }
 
     /// <summary>
