@@ -211,6 +211,7 @@ internal sealed class WindowRunner
             var outcome = ReplayRun.Outcome(_replay, _options.Replay!, dataDir);
             return result != Program.ExitOk ? result : outcome;
         }
+        FrameDump.Close();
         RememberWindow(app.Settings);
         app.Shutdown();
         // Already in the background, the app does not pause again on the way out: save the window here.
@@ -287,7 +288,7 @@ internal sealed class WindowRunner
             if (_input.ReportRequested) ReplayRun.Report(app.Options.DataDir!, _recorder!, _log, "F9");
             // After a stall (restored window) the first frame counts as one ordinary frame.
             var real = _rest.StepTime(Raylib.GetFrameTime());
-            var dt = _justResumed ? 1f / 60f : MathF.Min(real, app.Scene.Time.maximumDeltaTime);
+            var dt = _justResumed || FrameDump.On ? 1f / 60f : MathF.Min(real, app.Scene.Time.maximumDeltaTime);
             _justResumed = false;
             app.Step(dt);
             ApplyFrameRate(app.Scene.Time.targetFrameRate);
@@ -298,7 +299,7 @@ internal sealed class WindowRunner
         _renderer.Collect(app.Scene, _queue);
         var minimised = (bool)Raylib.IsWindowMinimized();
         // A picture asked for (the last frame's, or the screenshot key's) and the note about it are always drawn.
-        var force = shot != null || (!minimised && (_input.ScreenshotRequested || _pictures?.NeedsFrame(Raylib.GetTime()) == true));
+        var force = shot != null || FrameDump.On || (!minimised && (_input.ScreenshotRequested || _pictures?.NeedsFrame(Raylib.GetTime()) == true));
         if (!_rest.ShouldDraw(_queue, rw, rh, minimised, force))
         {
             _rest.Rest(minimised, _fps);
@@ -337,6 +338,7 @@ internal sealed class WindowRunner
         var now = Raylib.GetTime();
         if (_pictures?.Due(_input.ScreenshotRequested, now) is { } picture) _pictures.Taken(picture, SaveScreen(picture), now);
         _pictures?.DrawNote(rw, now);
+        FrameDump.Write();
         if (_rest.Drawn == 1) StartMarks.Mark("first frame drawn");
         Raylib.EndDrawing();
         return true;

@@ -6,7 +6,8 @@ that matter most for the mix: the shot (a 620 Hz puff with no high end, up to 20
 break (a burst of noise reaching far above 5 kHz). They are told apart by their high end: each 10 ms
 window gets its peak and the RMS of its first difference (a crude high-pass). A window with sound but
 next to no high end, far from any burst, holds shots only (each shot counted at its loudest window); a
-break is the loudest window within 60 ms of a burst's onset.
+break is the loudest window within 60 ms of a burst's onset. The thresholds are set for the game's
+output with its +5 dB lift on the mix.
 
 usage: mix_levels.py RECORDING.wav [START_S END_S]
 """
@@ -50,13 +51,13 @@ def main():
     # A burst: the high end jumps well above the shots' (which have almost none).
     bursts = []
     for i, (t, p, r, hf) in enumerate(wins):
-        if db(hf) > -38 and (i == 0 or db(wins[i - 1][3]) <= -38):
+        if db(hf) > -33 and (i == 0 or db(wins[i - 1][3]) <= -33):
             bursts.append(i)
     near = set()
     for i in bursts:
         for j in range(i - 2, i + 36):
             near.add(j)
-    quiet = [i for i, (t, p, r, hf) in enumerate(wins) if i not in near and db(p) > -45 and db(hf) < -50]
+    quiet = [i for i, (t, p, r, hf) in enumerate(wins) if i not in near and db(p) > -40 and db(hf) < -45]
     # One shot spans a few windows: count each at its loudest window.
     shots = [(wins[i][1], wins[i][2]) for i in quiet
              if wins[i][1] >= wins[i - 1][1] and (i + 1 >= len(wins) or wins[i][1] >= wins[i + 1][1])]

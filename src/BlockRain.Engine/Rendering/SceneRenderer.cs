@@ -74,6 +74,8 @@ public sealed class SceneRenderer
                 else if (src is ParticleBurst pb) DrawParticles(scene, cam, ppu, pb, q);
                 else if (src is RingRenderer rr) DrawRing(scene, cam, ppu, rr, q);
             }
+            // By sorting order too, so a label meant to stand above the blocks' numbers does.
+            _worldCanvases.Sort(CanvasOrder);
             foreach (var wc in _worldCanvases) DrawWorldCanvas(scene, cam, wc, q);
         }
         _canvases.Sort(CanvasOrder);
@@ -336,9 +338,9 @@ public sealed class SceneRenderer
             b.Sprite = _banner;
             b.Color = _banner != null ? Color.white : new Color(0.2f, 0.2f, 0.25f, 1);
             SetRect(ref b, AdNetwork.BannerRect, sx, sy, h);
-            AdText(q, AdCopy.BannerLabel, 30, TextAnchor.MiddleLeft, new Color(0.42f, 0.46f, 0.55f, 1), new UIRect(250, 82, 540, 44), sx, sy, h);
+            AdText(q, AdCopy.BannerLabel, 34, TextAnchor.MiddleLeft, new Color(0.30f, 0.33f, 0.40f, 1), new UIRect(250, 82, 540, 48), sx, sy, h);
             AdText(q, AdCopy.BannerTitle, 40, TextAnchor.MiddleLeft, new Color(0.16f, 0.18f, 0.26f, 1), new UIRect(250, 30, 560, 56), sx, sy, h);
-            AdText(q, AdCopy.BannerButton, 36, TextAnchor.MiddleCenter, Color.white, new UIRect(820, 42, 220, 66), sx, sy, h);
+            AdText(q, AdCopy.BannerButton, 36, TextAnchor.MiddleCenter, Color.white, new UIRect(820, 42, 220, 66), sx, sy, h, outline: true);
         }
         var o = ads.Overlay;
         if (o == null) return;
@@ -381,9 +383,10 @@ public sealed class SceneRenderer
         SetRect(ref cl, AdOverlay.CloseRect, sx, sy, h);
     }
 
-    private static void AdText(RenderQueue q, string text, float size, TextAnchor align, Color color, UIRect box, float sx, float sy, int screenH)
+    private static void AdText(RenderQueue q, string text, float size, TextAnchor align, Color color, UIRect box, float sx, float sy, int screenH, bool outline = false)
     {
         ref var t = ref q.Add();
+        t.Outline = outline;
         t.Kind = DrawKind.Text;
         t.Text = text;
         t.FontSize = size * sy;

@@ -197,7 +197,13 @@ public sealed class EventSystem
             OpenDropdown = null;
             dd.IsOpen = false;
             for (var i = 0; i < dd.options.Count; i++)
-                if (dd.OptionRect(i).Contains(p)) { dd.value = i; return; }
+                if (dd.OptionRect(i).Contains(p))
+                {
+                    // Choosing an option is a press like any other (it clicks).
+                    ClickCount++;
+                    dd.value = i;
+                    return;
+                }
             return;
         }
         if (sel == null || !sel.interactable || !sel.IsActiveAndEnabled) return;

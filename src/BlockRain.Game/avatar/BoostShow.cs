@@ -65,6 +65,7 @@ public sealed class BoostShow : Component
         labelText.text = fire ? FireName : SpeedName;
         labelText.color = fire ? FireColor : SpeedColor;
         labelFrom = gameObject.Position + new Vector3(0, LabelStart, 0);
+        labelFrom.X = InsideTheField(labelFrom.X, labelText.text.Length, labelText.fontSize);
         labelAge = 0;
         label.Position = labelFrom;
         label.SetActive(true);
@@ -124,6 +125,24 @@ public sealed class BoostShow : Component
         labelText.drawScale = t < 0.12f ? 0.7f + 0.5f * (t / 0.12f) : 1.2f - 0.2f * MathF.Min(1f, (t - 0.12f) / 0.1f);
         var c = labelText.color;
         labelText.color = c.WithAlpha(t < 0.6f ? 1f : 1f - (t - 0.6f) / 0.4f);
+    }
+
+    /// <summary>Average glyph width of the outlined face, in em (a little over, so a label never touches the edge).</summary>
+    public const float GlyphEm = 0.58f;
+
+    /// <summary>
+    /// The label's centre moved in from the side walls as far as its widest moment (the pop) needs: a
+    /// label taken in an outer lane stays whole on screen.
+    /// </summary>
+    public static float InsideTheField(float x, int chars, float fontSize) =>
+        InsideTheField(x, chars, fontSize, Tool.cameraX > 0 ? Tool.cameraX : 2.98f);
+
+    /// <param name="edge">World x of the field's right edge.</param>
+    public static float InsideTheField(float x, int chars, float fontSize, float edge)
+    {
+        var half = chars * fontSize * GlyphEm * 0.01f * 1.2f / 2f + 0.1f;
+        var room = MathF.Max(0f, edge - half);
+        return Math.Clamp(x, -room, room);
     }
 
     private void ApplyRing()

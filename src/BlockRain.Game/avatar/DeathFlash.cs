@@ -5,7 +5,9 @@ namespace BlockRain.Game;
 /// <summary>
 /// The flash of the ship's death: a bright core and a wide glow at the ship that open and fade. The
 /// death stops the game's clock at once, so like the death's burst it runs on the frame clock (it still
-/// stands still under the pause card).
+/// stands still under the pause card). The screen's white lies over the fight, under every panel and
+/// the HUD, so the relive panel that opens with it is never washed out; with "Reduce flashes" on there
+/// is no white over the screen and the lights at the ship are dimmer and smaller.
 /// </summary>
 public sealed class DeathFlash : Component
 {
@@ -19,6 +21,7 @@ public sealed class DeathFlash : Component
     public const float ScreenPeak = 0.75f;
 
     private float age = Seconds;
+    private bool soft;
 
     public bool IsPlaying => age < Seconds;
     public float Age => age;
@@ -28,8 +31,13 @@ public sealed class DeathFlash : Component
     public void Play()
     {
         age = 0;
+        soft = Comfort.ReduceFlashes;
+        Plays++;
         Apply();
     }
+
+    /// <summary>Deaths shown since the app started (the screen shake follows it).</summary>
+    public static int Plays { get; private set; }
 
     public override void Update()
     {
@@ -47,7 +55,7 @@ public sealed class DeathFlash : Component
         if (glow != null) glow.Enabled = IsPlaying;
         if (screen != null)
         {
-            var w = MathF.Max(0f, 1f - 2f * t);
+            var w = soft ? 0f : MathF.Max(0f, 1f - 2f * t);
             screen.color = Color.white.WithAlpha(ScreenPeak * w * w);
             if (screen.gameObject.ActiveSelf != w > 0) screen.gameObject.SetActive(w > 0);
         }
@@ -55,12 +63,13 @@ public sealed class DeathFlash : Component
         {
             var s = 2.2f + 4f * (1 - (1 - t) * (1 - t));
             core.size = new System.Numerics.Vector2(s, s);
-            core.color = Color.white.WithAlpha(fade);
+            core.color = Color.white.WithAlpha((soft ? 0.35f : 1f) * fade);
         }
         if (glow != null)
         {
-            glow.size = new System.Numerics.Vector2(26f, 26f);
-            glow.color = Color.FromBytes(255, 236, 200).WithAlpha(0.7f * fade);
+            var g = soft ? 8f : 26f;
+            glow.size = new System.Numerics.Vector2(g, g);
+            glow.color = Color.FromBytes(255, 236, 200).WithAlpha((soft ? 0.3f : 0.7f) * fade);
         }
     }
 }

@@ -4,8 +4,9 @@ using BlockRain.Engine;
 namespace BlockRain.Game;
 
 /// <summary>
-/// The desktop's stand-in for the phone's vibration: each time the game vibrates the device, the drawn
-/// world (not the UI) shakes for a moment. It follows the frame clock, as a vibration would while the
+/// The screen shake of the ship's death: the drawn world (not the UI) shakes for a moment, when the
+/// player's "Screen shake" setting is on (it is by default). It is its own setting: the vibration switch
+/// only asks the device to vibrate. It follows the frame clock, as the death's flash does while the
 /// game stands still after a death, and the shake is the same every time (no random numbers).
 /// </summary>
 public sealed class VibrationShake : Component
@@ -22,16 +23,16 @@ public sealed class VibrationShake : Component
     public override void Awake()
     {
         cam = GetComponent<Camera>();
-        seen = Scene.Device.VibrationCount;
+        seen = DeathFlash.Plays;
     }
 
     public override void Update()
     {
-        var count = Scene.Device.VibrationCount;
+        var count = DeathFlash.Plays;
         if (count != seen)
         {
             seen = count;
-            age = 0;
+            if (Comfort.ScreenShake) age = 0;
         }
         if (cam == null || age >= Seconds)
         {

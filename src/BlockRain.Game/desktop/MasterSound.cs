@@ -41,7 +41,22 @@ public sealed class MasterSound : Component
 
     private void OnKey(InputControl c)
     {
-        if (Scene.Input.Bindings.Means(c, GameAction.Mute)) SetMuted(!Muted);
+        if (Scene.Input.Bindings.Means(c, GameAction.Mute)) ToggleHeard();
+    }
+
+    /// <summary>
+    /// M: silence everything when something is heard; otherwise make it heard again, the game's own
+    /// sound switch included, so the one switch on the home page and M always agree.
+    /// </summary>
+    public void ToggleHeard()
+    {
+        if (Tool.isSound && !Muted)
+        {
+            SetMuted(true);
+            return;
+        }
+        Tool.isSound = true;
+        SetMuted(false);
     }
 
     public void SetMuted(bool muted)

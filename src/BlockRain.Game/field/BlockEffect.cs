@@ -13,6 +13,9 @@ public sealed class BlockEffect : Component, IRecyclable
 {
     public const float FlashSeconds = 0.16f;
     public const float RingSeconds = 0.32f;
+    public const float FlashPeak = 0.8f;
+    public const float SoftFlashPeak = 0.15f;
+    public const float RingPeak = 0.35f;
 
     private ParticleBurst? main;
 
@@ -93,8 +96,12 @@ public sealed class BlockEffect : Component, IRecyclable
             var f = Math.Clamp(age / FlashSeconds, 0f, 1f);
             flash.Enabled = f < 1;
             flash.size = new System.Numerics.Vector2(blockSize, blockSize);
-            flash.drawScale = 1f + 0.35f * (1 - (1 - f) * (1 - f));
-            flash.color = Color.white.WithAlpha((1 - f) * (1 - f));
+            // It swells only a little past the block: white over the field around it would be a flash
+            // of its own over a wide area at every break.
+            flash.drawScale = 1f + 0.12f * (1 - (1 - f) * (1 - f));
+            // With "Reduce flashes" on, a faint light instead of a whitening.
+            var peak = Comfort.ReduceFlashes ? SoftFlashPeak : FlashPeak;
+            flash.color = Color.white.WithAlpha(peak * (1 - f) * (1 - f));
             // White all the way out: a shape fading in the block's own colours would read as a dark ghost.
             flash.flash = 1f;
         }
@@ -102,9 +109,11 @@ public sealed class BlockEffect : Component, IRecyclable
         {
             var r = Math.Clamp(age / RingSeconds, 0f, 1f);
             var ease = 1 - (1 - r) * (1 - r);
-            ring.radius = blockSize * (0.5f + 0.45f * ease);
+            // It opens to a little past the block and stays faint once beyond it: a bright ring sweeping
+            // a wide disc would flash every pixel it crosses, once per break.
+            ring.radius = blockSize * (0.5f + 0.2f * ease);
             ring.thickness = blockSize * (0.07f * (1 - r) + 0.012f);
-            ring.color = ringColor.WithAlpha(r >= 1 ? 0 : 1 - r * r);
+            ring.color = ringColor.WithAlpha(r >= 1 ? 0 : RingPeak * (1 - r * r));
         }
     }
 }

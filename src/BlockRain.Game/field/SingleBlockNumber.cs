@@ -75,9 +75,18 @@ public sealed class SingleBlockNumber : Component
     /// <summary>Share of the punch after a hit still to come (1 at the hit, 0 at rest).</summary>
     public float PunchLeft => punch;
 
-    /// <summary>The number jumps up and settles back after a hit, in game time; only its drawing grows.</summary>
+    private double lastPunch = double.NegativeInfinity;
+
+    /// <summary>
+    /// The number jumps up and settles back after a hit, in game time; only its drawing grows. At most
+    /// twice a second, like the block's flash: a white number on its black rim growing and shrinking
+    /// at the gun's rate would flicker over the whole number.
+    /// </summary>
     public void Punch()
     {
+        var now = Time.time;
+        if (now - lastPunch < HitFlash.FlashInterval - 1e-4) return;
+        lastPunch = now;
         punch = 1f;
         if (countTxt != null) countTxt.drawScale = 1f + PunchScale;
     }
@@ -97,6 +106,7 @@ public sealed class SingleBlockNumber : Component
     {
         followBlock = null;
         punch = 0;
+        lastPunch = double.NegativeInfinity;
         if (countTxt != null) countTxt.drawScale = 1f;
     }
 }

@@ -35,6 +35,8 @@ public static partial class SceneBuilder
         FocusRing.Build(root, scene);
 
         root.AddComponent(new MasterSound());
+        root.AddComponent(new AudioSource { clip = scene.Resources.LoadSound("Sound/click") });
+        root.AddComponent(new ClickSound());
         root.AddComponent(new PauseOverlay());
         root.AddComponent(new KeyCommands());
         root.AddComponent(new FocusRing());
@@ -136,16 +138,20 @@ public static partial class SceneBuilder
         legend.AddComponent(new KeyLegend());
 
         // Text buttons: every picture on the home screen is one of the theme's.
-        var volume = Ui.Node(panel, "Volume", 0, -h / 2 + 60, w - 60, 100);
+        ComfortRow(panel, "ReduceFlashes", "REDUCE FLASHES", -h / 2 + 270, () => Comfort.ReduceFlashes, Comfort.SetReduceFlashes);
+        ComfortRow(panel, "ScreenShake", "SCREEN SHAKE", -h / 2 + 185, () => Comfort.ScreenShake, Comfort.SetScreenShake);
+
+        var volume = Ui.Node(panel, "Volume", 0, -h / 2 + 100, w - 60, 100);
         Ui.TextNode(volume, "Label", "VOLUME", -180, 0, 220, 60, 36, KeyLegendMuted, TextAnchor.MiddleLeft);
         VolumeButton(volume, "Down", "-", 60, -1);
         Ui.TextNode(volume, "Value", "100%", 190, 0, 200, 70, 40, Palette.TextDark);
         VolumeButton(volume, "Up", "+", 320, 1);
         volume.AddComponent(new VolumeControl());
+        panel.AddComponent(new SoundSwitchSync());
     }
 
     public const float SettingsPanelWidth = 760;
-    public const float SettingsPanelHeight = 500;
+    public const float SettingsPanelHeight = 720;
 
     private static void Place(GameObject? o, float dx, float y)
     {
@@ -153,14 +159,28 @@ public static partial class SceneBuilder
         if (rt != null) rt.anchoredPosition = new Vector2(rt.anchoredPosition.X + dx, y);
     }
 
+    /// <summary>A switch of the player's comfort settings: its name, then its state; a click on either flips it.</summary>
+    private static void ComfortRow(GameObject panel, string name, string caption, float y, Func<bool> get, Action<bool> set)
+    {
+        var row = Ui.Node(panel, name, 0, y, SettingsPanelWidth - 60, 80);
+        var label = Ui.TextNode(row, "Label", caption, -120, 0, 440, 60, 36, KeyLegendMuted, TextAnchor.MiddleLeft);
+        var value = Ui.TextNode(row, "Value", "", 250, 0, 160, 70, 40, Palette.TextDark);
+        // The texts are the row's button: their boxes take the click (every picture on the home screen
+        // is one of the theme's).
+        label.GetComponent<UIText>()!.raycastTarget = true;
+        value.GetComponent<UIText>()!.raycastTarget = true;
+        row.AddComponent(new Button()).onClick.AddPersistentListener(() => set(!get()));
+        row.AddComponent(new SwitchText { read = get, text = value.GetComponent<UIText>() });
+    }
+
     private static void VolumeButton(GameObject row, string name, string caption, float x, int steps)
     {
-        var b = Ui.TextNode(row, name, caption, x, 0, 90, 90, 72, Palette.Accent, outline: false);
+        var b = Ui.TextNode(row, name, caption, x, 0, 90, 90, 72, Palette.AccentOnLight, outline: false);
         // The caption is the button: its box takes the click.
         b.GetComponent<UIText>()!.raycastTarget = true;
         b.AddComponent(new Button()).onClick.AddPersistentListener(() => MasterSound.instance?.StepVolume(steps));
     }
 
     // Darker than the muted text of the dark screens: the settings panel is light.
-    private static readonly Color KeyLegendMuted = Color.FromBytes(92, 96, 124);
+    private static readonly Color KeyLegendMuted = Palette.TextMutedOnLight;
 }

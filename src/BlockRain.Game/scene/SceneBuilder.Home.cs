@@ -84,7 +84,7 @@ public static partial class SceneBuilder
 
         var power = Ui.ImageNode(panel, scene, "Power", HomeSprite("Power"), -130, 140, 110, 110);
         Ui.TextNode(power, "Text", "1", 200, 0, 260, 130, 96, Palette.TextDark, TextAnchor.MiddleLeft);
-        var caption = Ui.TextNode(panel, "Caption", "Damage of every bullet", 0, 40, 700, 60, 38, Palette.TextMuted);
+        var caption = Ui.TextNode(panel, "Caption", "Damage of every bullet", 0, 40, 700, 60, 38, Palette.TextMutedOnLight);
 
         // The button's picture carries its coin; the price stands right of it.
         var buy = Ui.Button(panel, scene, "coinBG", HomeSprite("coinBG"), 0, -90, 460, 140).gameObject;
@@ -94,7 +94,7 @@ public static partial class SceneBuilder
         // Child of the buy button by the screen's contract, drawn below it; its picture carries the play mark.
         var video = Ui.Button(buy, scene, "VideoLock", HomeSprite("VideoLock"), 0, -170, 460, 140).gameObject;
         video.GetComponent<Button>()!.onClick.AddPersistentListener(() => SDKInit.instance?.ShowRewardVideo());
-        Ui.TextNode(video, "Text", "FREE +1", 30, 0, 340, 110, 56, Palette.TextLight);
+        Ui.TextNode(video, "Text", "FREE +1", 30, 0, 340, 110, 56, Palette.TextLight, outline: true);
 
         buy.AddComponent(new ShortOfCoins { caption = caption.GetComponent<UIText>() });
         panel.AddComponent(new FirePanelLayout { freeRow = video });
@@ -108,7 +108,7 @@ public static partial class SceneBuilder
         Ui.TextNode(body, "Title", "A GIFT FOR YOU", 0, 360, 640, 100, 64, Palette.TextDark);
         var skin = Ui.ImageNode(body, scene, "Skin", null, 0, 110, 130, 150);
         skin.LocalScale = new Vector3(2, 2, 1);
-        Ui.TextNode(body, "Caption", "Fly it in your next run", 0, -110, 680, 60, 40, Palette.TextMuted);
+        Ui.TextNode(body, "Caption", "Fly it in your next run", 0, -110, 680, 60, 40, Palette.TextMutedOnLight);
         Ui.Button(body, scene, "openBtn", "Image/UI/buttonVideo", 0, -250, 520, 140, "WATCH VIDEO", 52, Palette.TextLight);
         Ui.Button(body, scene, "closeBtn", "Image/UI/close", 320, 400, 90, 90);
         gift.AddComponent(new GiftShow());
@@ -205,7 +205,7 @@ public static partial class SceneBuilder
         var fill = Ui.Full(track, "slider");
         Ui.Image(fill, scene, "Image/Block/other/slider", type: ImageType.Filled);
         Ui.TextNode(bg, "Progress", "", 0, -75, 500, 70, 48, Palette.TextDark);
-        Ui.TextNode(bg, "Caption", "Or fly it in your next run:", 0, -175, 700, 50, 36, Palette.TextMuted);
+        Ui.TextNode(bg, "Caption", "Or fly it in your next run:", 0, -175, 700, 50, 36, Palette.TextMutedOnLight);
         Ui.Button(bg, scene, "VideoUnlock", "Image/UI/buttonVideo", 0, -300, 520, 140, "WATCH TO TRY", 52, Palette.TextLight);
         popup.AddComponent(new PopUp());
     }

@@ -87,7 +87,7 @@ public static partial class SceneBuilder
         // The video picture carries its own play mark; without it the mark is drawn on top.
         if (b.gameObject.GetComponent<UIImage>()!.sprite == null)
             Picture(b.gameObject, scene, "Play", "Image/UI/play", -210, 0, 80, 80, Palette.TextLight);
-        Ui.TextNode(b.gameObject, "Text", caption, 40, 0, 420, 130, 56, Palette.TextLight);
+        Ui.TextNode(b.gameObject, "Text", caption, 40, 0, 420, 130, 56, Palette.TextLight, outline: true);
         return b;
     }
 

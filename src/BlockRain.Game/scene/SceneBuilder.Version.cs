@@ -10,8 +10,8 @@ public static partial class SceneBuilder
 
     private static void BuildVersionLine(GameObject panel)
     {
-        const float w = 240, h = 36, margin = 30;
-        Ui.TextNode(panel, VersionNodeName, "Version " + GameVersion.Text, SettingsPanelWidth / 2 - margin - w / 2, -SettingsPanelHeight / 2 + 155, w, h, 26,
+        const float w = 300, h = 44, margin = 30;
+        Ui.TextNode(panel, VersionNodeName, "Version " + GameVersion.Text, SettingsPanelWidth / 2 - margin - w / 2, -SettingsPanelHeight / 2 + 36, w, h, 34,
             KeyLegendMuted, TextAnchor.MiddleRight);
     }
 }

@@ -14,8 +14,8 @@ namespace BlockRain.Game;
 public static partial class SceneBuilder
 {
     public const float InitialCameraSize = 5.3f;
-    /// <summary>Above the screens, below the desktop's pause card.</summary>
-    public const int DeathFlashCanvasOrder = 40;
+    /// <summary>Over the fight, under every screen's canvas: the death's white never covers a panel.</summary>
+    public const int DeathFlashCanvasOrder = -1;
 
     public static void Build(Scene scene, GameOptions options)
     {
@@ -127,7 +127,7 @@ public static partial class SceneBuilder
         var core = new GameObject("Core");
         var corePicture = core.AddComponent(new SpriteRenderer { sprite = light, sortingOrder = 61 });
         dead.AddChild(core);
-        // The white over the whole screen, the relive panel included (it opens in the same frame).
+        // The white over the fight, under the HUD and the relive panel that opens in the same frame.
         var whiteout = new GameObject("DeathFlashScreen");
         whiteout.AddComponent(new RectTransform()).Stretch();
         whiteout.AddComponent(new Canvas { sortingOrder = DeathFlashCanvasOrder });

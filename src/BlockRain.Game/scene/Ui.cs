@@ -80,7 +80,10 @@ public static class Ui
         if (caption != null)
         {
             var t = Full(o, "Text");
-            Text(t, caption, captionSize, captionColor ?? Palette.TextLight, outline: false);
+            // Light captions stand on coloured buttons (orange, teal, blue): outlined, the game's own
+            // white-on-dark-rim look, so they read whatever the button's colour.
+            var color = captionColor ?? Palette.TextLight;
+            Text(t, caption, captionSize, color, outline: color == Palette.TextLight);
             // Video buttons carry a play badge at their left end: keep the caption clear of it.
             if (spritePath != null && spritePath.EndsWith("buttonVideo", StringComparison.Ordinal))
             {

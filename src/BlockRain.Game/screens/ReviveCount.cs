@@ -49,8 +49,27 @@ public sealed class ReviveCount : Component
         return WholeBlock.FirstWaitSeconds + MathF.Max(0f, reach - (shipY + half)) / speed;
     }
 
+    /// <summary>Canvas pixels from the ship's lane to where the count stands: one lane over.</summary>
+    public const float LaneStep = 360f;
+
+    /// <summary>
+    /// Where the count stands, in canvas pixels from the centre: one lane beside the ship's, towards the
+    /// middle (left of a ship in the middle lane), so it never hides what comes down at the ship.
+    /// </summary>
+    public static float BesideTheShip(float shipX) => BesideTheShip(shipX, Tool.cameraX > 0 ? Tool.cameraX : 2.98f);
+
+    /// <param name="edge">World x of the field's right edge.</param>
+    public static float BesideTheShip(float shipX, float edge)
+    {
+        var lane = Math.Clamp(shipX / edge, -1f, 1f) * (Canvas.ReferenceWidth / 2f);
+        return lane > LaneStep / 3f ? lane - LaneStep : lane + (lane < -LaneStep / 3f ? LaneStep : -LaneStep);
+    }
+
     public void Begin(float seconds)
     {
+        var rt = GetComponent<RectTransform>();
+        if (rt != null)
+            rt.anchoredPosition = new System.Numerics.Vector2(BesideTheShip(Player.instance?.gameObject.Position.X ?? 0f), rt.anchoredPosition.Y);
         length = MathF.Max(0.3f, seconds);
         age = 0;
         running = true;

@@ -46,13 +46,6 @@ internal sealed class DigitContrast
         }
     }
 
-    /// <summary>
-    /// Relative luminance of the number's fill and of its rim. The page holds only the distance field; the
-    /// painter draws the fill in the label's colour (white) and the rim black.
-    /// </summary>
-    public double Fill => 1.0;
-    public double Rim => 0.0;
-
     /// <summary>Width of a number as the painter lays it out at the label's size, in label pixels.</summary>
     public float Width(string text) =>
         text.Sum(c => _glyphs[c].Adv) * SingleBlockNumber.SizeFor(text.Length) * SingleBlockNumber.WidthScaleFor(text.Length) / _em;
@@ -96,14 +89,31 @@ internal sealed class DigitContrast
     }
 
     /// <summary>
-    /// Worst contrast between the number and a block pixel around it: for each such pixel the better of
-    /// fill against it and rim against it (the eye reads the digit by whichever edge is stronger).
-    /// Also the worst contrast of the fill alone, to show what the rim carries, and the spread (lightest
-    /// against darkest) of those surroundings: how busy the picture is where the number stands.
+    /// What a player sees: the number's fill (of luminance <paramref name="fill"/>) against the face's
+    /// pixels just outside its rim (untouched block pixels within <see cref="Ring"/> px of the drawn number).
+    /// Returns the contrast that all but the least favourable tenth of those pixels reach and the single
+    /// worst pixel's.
     /// </summary>
-    public (double Worst, double FillOnly, double Spread) Measure(byte[] pic, int w, int h, string text)
+    /// <summary>Share of the least favourable surrounding pixels left aside: anti-aliased edges of the picture's own highlight and frame.</summary>
+    public const double Tail = 0.1;
+
+    public (double Tenth, double Worst) FillAgainstFace(byte[] pic, int w, int h, string text, double fill)
     {
         var label = Compose(text, w, h);
+        var near = Near(label, w, h);
+        var ratios = new List<double>();
+        for (var i = 0; i < w * h; i++)
+        {
+            if (!near[i] || label[i * 4 + 3] > 0.02f || pic[i * 4 + 3] < 250) continue;
+            ratios.Add(Ratio(fill, Luminance(pic[i * 4] / 255.0, pic[i * 4 + 1] / 255.0, pic[i * 4 + 2] / 255.0)));
+        }
+        if (ratios.Count == 0) throw new InvalidOperationException($"no face pixels round \"{text}\": the number was not drawn");
+        ratios.Sort();
+        return (ratios[(int)((ratios.Count - 1) * Tail)], ratios[0]);
+    }
+
+    private static bool[] Near(float[] label, int w, int h)
+    {
         var near = new bool[w * h];
         for (var y = 0; y < h; y++)
             for (var x = 0; x < w; x++)
@@ -116,20 +126,7 @@ internal sealed class DigitContrast
                         if ((uint)nx < (uint)w && (uint)ny < (uint)h && dx * dx + dy * dy <= Ring * Ring) near[ny * w + nx] = true;
                     }
             }
-
-        double worst = double.MaxValue, fillOnly = double.MaxValue, lightest = 0, darkest = 1;
-        for (var i = 0; i < w * h; i++)
-        {
-            // Surroundings: untouched block pixels (not the field behind a block's rounded corner).
-            if (!near[i] || label[i * 4 + 3] > 0.02f || pic[i * 4 + 3] < 250) continue;
-            var l = Luminance(pic[i * 4] / 255.0, pic[i * 4 + 1] / 255.0, pic[i * 4 + 2] / 255.0);
-            var c = Math.Max(Ratio(Fill, l), Ratio(Rim, l));
-            worst = Math.Min(worst, c);
-            fillOnly = Math.Min(fillOnly, Ratio(Fill, l));
-            lightest = Math.Max(lightest, l);
-            darkest = Math.Min(darkest, l);
-        }
-        return (worst, fillOnly, Ratio(lightest, darkest));
+        return near;
     }
 
     /// <summary>The number's layer (premultiplied RGBA floats) over a picture of the given size.</summary>

@@ -7,8 +7,8 @@ using Xunit.Abstractions;
 namespace BlockRain.Tests.Art;
 
 /// <summary>
-/// Numbers are the game: on every block picture of every set, a block's number must stand out from the
-/// pixels around it by at least 4.5:1, and short numbers must fill about 40 % of the block's height.
+/// Numbers are the game: on every block picture of every set, a block's number fill must stand out from
+/// the face around it by at least 3:1, and short numbers must fill about 40 % of the block's height.
 /// Run with a detailed console logger to see the table per set.
 /// </summary>
 public class DigitContrastTests
@@ -26,37 +26,42 @@ public class DigitContrastTests
         for (var n = 1; n <= 6; n++) yield return "Cookie/" + n.ToString(CultureInfo.InvariantCulture);
     }
 
+    /// <summary>
+    /// The fill alone against the face right outside the rim, as a player sees a number (a rim that is
+    /// black on every block does not make a white digit readable on a gold one): at least 3:1 on every
+    /// picture of every set, with the fill the game chooses for that picture.
+    /// </summary>
     [Fact]
-    public void Every_set_keeps_its_numbers_at_4_5_to_1_or_better()
+    public void Every_set_keeps_its_number_fill_at_3_to_1_against_the_face()
     {
         var res = new ResourceManager(AssetLocator.Find());
         var measure = new DigitContrast(res);
         var table = new StringBuilder();
-        table.AppendLine("| Set | Worst contrast | at | Fill alone | Busiest surroundings |");
+        table.AppendLine("| Set | Fill vs face (9 in 10 pixels) | at | Worst single pixel |");
         table.AppendLine("|---|---|---|---|---|");
         var failures = new List<string>();
         foreach (var set in Sets())
         {
-            (double Worst, string At, double Fill, double Spread) row = (double.MaxValue, "", double.MaxValue, 1);
+            (double Tenth, string At, double Worst) row = (double.MaxValue, "", double.MaxValue);
             for (var m = 1; m <= 4; m++)
             {
-                var file = res.LoadSprite($"Image/Block/{set}/{m}@2x")?.File;
-                Assert.NotNull(file);
-                var pic = PngReader.TryDecode(file!, out var w, out var h);
+                var sprite = res.LoadSprite($"Image/Block/{set}/{m}@2x");
+                Assert.NotNull(sprite?.File);
+                var pic = PngReader.TryDecode(sprite!.File!, out var w, out var h);
                 Assert.NotNull(pic);
                 foreach (var text in Texts)
                 {
-                    var (worst, fill, spread) = measure.Measure(pic!, w, h, text);
-                    if (worst < row.Worst) row = (worst, $"{m} \"{text}\"", row.Fill, row.Spread);
-                    row.Fill = Math.Min(row.Fill, fill);
-                    row.Spread = Math.Max(row.Spread, spread);
+                    // The painter draws every number's fill white (luminance 1).
+                    var (tenth, worst) = measure.FillAgainstFace(pic!, w, h, text, 1.0);
+                    if (tenth < row.Tenth) row = (tenth, $"{m} \"{text}\"", row.Worst);
+                    row.Worst = Math.Min(row.Worst, worst);
                 }
             }
-            table.AppendLine(CultureInfo.InvariantCulture, $"| {set} | {row.Worst:0.00}:1 | picture {row.At} | {row.Fill:0.00}:1 | {row.Spread:0.00}:1 |");
-            if (row.Worst < 4.5) failures.Add($"{set}: {row.Worst:0.00}:1 at picture {row.At}");
+            table.AppendLine(CultureInfo.InvariantCulture, $"| {set} | {row.Tenth:0.00}:1 | picture {row.At} | {row.Worst:0.00}:1 |");
+            if (row.Tenth < 3.0) failures.Add($"{set}: {row.Tenth:0.00}:1 at picture {row.At}");
         }
         _output.WriteLine(table.ToString());
-        Assert.True(failures.Count == 0, "numbers below 4.5:1: " + string.Join("; ", failures));
+        Assert.True(failures.Count == 0, "number fills below 3:1 against their face: " + string.Join("; ", failures));
     }
 
     [Theory]

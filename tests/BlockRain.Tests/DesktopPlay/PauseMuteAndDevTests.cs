@@ -76,7 +76,7 @@ public class PauseMuteAndDevTests
     }
 
     [Fact]
-    public void M_and_the_master_volume_are_kept_across_a_restart_apart_from_the_game_sound_switch()
+    public void M_and_the_master_volume_are_kept_across_a_restart_the_game_sound_switch_comes_back_on()
     {
         var dir = Path.Combine(Path.GetTempPath(), "blockrain-mute-" + Guid.NewGuid().ToString("N"));
         try
@@ -106,9 +106,12 @@ public class PauseMuteAndDevTests
                 Assert.Equal(80, master.Volume);
                 Assert.Equal("80%", volume.Find("Value")!.GetComponent<UIText>()!.text);
                 Press(first, Key.M);
-                // Switch the game's sound off too: the next start turns it on again, the master stays.
-                first.Click(home.sound!.gameObject);
-                Assert.False(Tool.isSound);
+                // The speaker switch shows the same state as M: off while muted, the game's switch with it.
+                first.Step();
+                Assert.True(master.Muted);
+                Assert.False(home.sound!.isOn);
+                // It only shows the mute: the game's own switch is untouched, and comes back on anyway.
+                Assert.True(Tool.isSound);
                 // No shutdown: what was set is on disk already.
             }
             using var second = new TestGame(dataDir: dir);

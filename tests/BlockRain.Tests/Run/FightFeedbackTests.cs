@@ -93,13 +93,16 @@ public class FightFeedbackTests
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_death_flashes_and_shakes_the_drawn_world_only_with_vibration_on_on_the_frame_clock(bool vibration)
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    public void A_death_flashes_and_shakes_the_drawn_world_only_with_screen_shake_on_on_the_frame_clock(bool vibration, bool shake)
     {
         using var g = RunKit.Game();
         RunKit.EnterFight(g);
         Tool.isShake = vibration;
+        Comfort.SetScreenShake(shake);
         var camera = g.Scene.MainCamera!;
         var flash = g.Player.DeadEffect!.GetComponent<DeathFlash>()!;
         RunKit.Row(g.Scene, 4, ShipXY);
@@ -110,7 +113,9 @@ public class FightFeedbackTests
         Assert.True(flash.screen!.color.a > 0.5f);
 
         g.Step(3);
-        Assert.Equal(vibration, camera.renderOffset != Vector2.Zero);
+        Assert.Equal(shake, camera.renderOffset != Vector2.Zero);
+        // The vibration switch still asks the device to vibrate, as it always did.
+        Assert.Equal(vibration ? 1 : 0, g.Scene.Device.VibrationCount);
         // Under the pause card the flash and the shake hold still.
         var age = flash.Age;
         var offset = camera.renderOffset;

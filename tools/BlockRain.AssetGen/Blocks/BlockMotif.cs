@@ -24,6 +24,7 @@ internal abstract class BlockMotif
         DigitArea.Calm(c, calm);
 
         Highlight(c, b, picture);
+        DigitArea.Tone(c);
         return c;
     }
 

@@ -45,8 +45,9 @@ internal static class Ribbons
         c.Fill(new RoundBox(120, 25, 220, 125, 18), ghost);
         // The game writes the advertiser's line and the call to action over the empty areas.
         c.Fill(new RoundBox(820, 42, 1040, 108, 33), ColorF.Hex(0x3C7BE0));
-        c.Fill(new RoundBox(12, 12, 78, 46, 9), ColorF.Hex(0x7A8498));
-        c.Fill(GlyphInk.Shape("AD", 23, 39, 20), ColorF.White);
+        // The tag's letters stand 12 px tall in a 540-wide window, white on a dark slate (over 9:1).
+        c.Fill(new RoundBox(10, 9, 94, 53, 10), ColorF.Hex(0x3E4656));
+        c.Fill(GlyphInk.Shape("AD", 22, 44, 25), ColorF.White);
         return c;
     }
 }
