@@ -30,7 +30,7 @@ internal static unsafe class FrameDump
             int ow = w / 2, oh = h / 2;
             if (_out == null)
             {
-                _out = new FileStream(File, FileMode.Create, FileAccess.Write);
+                _out = BlockRain.Engine.SafeFile.CreateOutput(File);
                 var head = System.Text.Encoding.ASCII.GetBytes($"{ow} {oh}\n");
                 _out.Write(head);
             }

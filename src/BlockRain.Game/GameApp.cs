@@ -152,5 +152,8 @@ public sealed class GameApp
         HitSparks.instance = null;
         BoostShow.instance = null;
         ReviveCount.instance = null;
+        ControlsPanel.instance = null;
+        DeathFlash.ResetCount();
+        Comfort.Reset();
     }
 }

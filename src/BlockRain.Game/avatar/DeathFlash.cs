@@ -39,6 +39,9 @@ public sealed class DeathFlash : Component
     /// <summary>Deaths shown since the app started (the screen shake follows it).</summary>
     public static int Plays { get; private set; }
 
+    /// <summary>A fresh session's count.</summary>
+    public static void ResetCount() => Plays = 0;
+
     public override void Update()
     {
         if (age >= Seconds) return;

@@ -45,6 +45,14 @@ public static class Comfort
         Keep();
     }
 
+    /// <summary>Back to the defaults, read again from the next session's store.</summary>
+    public static void Reset()
+    {
+        _store = null;
+        _reduce = false;
+        _shake = true;
+    }
+
     // Read again whenever the session's store changes (a new session, a test's fresh game).
     private static void Load()
     {

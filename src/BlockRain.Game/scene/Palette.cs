@@ -14,6 +14,8 @@ public static class Palette
     public static readonly Color TextMutedOnLight = Color.FromBytes(82, 86, 112);
     /// <summary>The accent as a text colour on the light panels (large text, 3:1 or better).</summary>
     public static readonly Color AccentOnLight = Color.FromBytes(184, 88, 0);
+    /// <summary>The accent for small text buttons on the light panels (4.5:1 or better).</summary>
+    public static readonly Color AccentTextOnLight = Color.FromBytes(150, 70, 0);
     public static readonly Color Panel = Color.FromBytes(250, 250, 255);
     public static readonly Color PanelDark = Color.FromBytes(30, 33, 52);
     public static readonly Color Dim = new(0, 0, 0, 0.62f);

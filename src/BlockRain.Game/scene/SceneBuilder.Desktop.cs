@@ -116,9 +116,9 @@ public static partial class SceneBuilder
         Place(panel.Find("shake"), dx, h / 2 - 223);
 
         var legend = Ui.Node(panel, "Keys", x - dx + 10, h / 2 - 200, 440, 380);
-        Ui.TextNode(legend, "Title", "KEYS", -100, 165, 220, 44, 32, KeyLegendMuted, TextAnchor.MiddleLeft);
+        Ui.TextNode(legend, "Title", "KEYS", -100, 165, 220, 44, 34, KeyLegendMuted, TextAnchor.MiddleLeft);
         // The Controls panel, to change them: a text button, as the volume's.
-        var controls = Ui.TextNode(legend, "ControlsBtn", "CONTROLS", 130, 165, 240, 56, 32, Palette.Accent);
+        var controls = Ui.TextNode(legend, "ControlsBtn", "CONTROLS", 130, 165, 240, 56, 34, Palette.AccentTextOnLight);
         controls.GetComponent<UIText>()!.raycastTarget = true;
         controls.AddComponent(new Button()).onClick.AddPersistentListener(() =>
         {
