@@ -301,5 +301,11 @@ for rid in "${rids[@]}"; do
 done
 
 # The checksums of every download of this version in dist/, for the download page.
-(cd dist && ls BlockRain-"$version"-*.tar.gz BlockRain-"$version"-*.zip blockrain_"$version"_*.deb 2>/dev/null | LC_ALL=C sort | xargs sha256sum >SHA256SUMS)
+# A kind not built (no zip when only linux-x64 was asked for) is left out, not an error.
+(
+  cd dist
+  shopt -s nullglob
+  downloads=(BlockRain-"$version"-*.tar.gz BlockRain-"$version"-*.zip blockrain_"$version"_*.deb)
+  printf '%s\n' "${downloads[@]}" | LC_ALL=C sort | xargs sha256sum >SHA256SUMS
+)
 say "wrote dist/SHA256SUMS ($(wc -l <dist/SHA256SUMS) downloads)"
