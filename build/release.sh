@@ -27,16 +27,8 @@ export DOTNET_NOLOGO=1 DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_SKIP_FIRST_TIME_EXPE
 
 say() { printf 'release: %s\n' "$*" >&2; }
 
-# The C compiler NativeAOT links with: clang, or a versioned clang-N when only that is installed.
-find_clang() {
-  if command -v clang >/dev/null; then echo clang; return 0; fi
-  local v
-  for v in 21 20 19 18 17 16 15 14 13; do
-    if command -v "clang-$v" >/dev/null; then echo "clang-$v"; return 0; fi
-  done
-  return 1
-}
-have_zlib() { [ -e /usr/include/zlib.h ] || pkg-config --exists zlib 2>/dev/null; }
+# find_clang, have_zlib
+. build/lib.sh
 can_build() {
   case "$1" in
     linux-x64) [ "$(uname -s)-$(uname -m)" = Linux-x86_64 ] && find_clang >/dev/null && have_zlib && command -v dpkg-deb >/dev/null ;;
@@ -309,5 +301,11 @@ for rid in "${rids[@]}"; do
 done
 
 # The checksums of every download of this version in dist/, for the download page.
-(cd dist && ls BlockRain-"$version"-*.tar.gz BlockRain-"$version"-*.zip blockrain_"$version"_*.deb 2>/dev/null | LC_ALL=C sort | xargs sha256sum >SHA256SUMS)
+# A kind not built (no zip when only linux-x64 was asked for) is left out, not an error.
+(
+  cd dist
+  shopt -s nullglob
+  downloads=(BlockRain-"$version"-*.tar.gz BlockRain-"$version"-*.zip blockrain_"$version"_*.deb)
+  printf '%s\n' "${downloads[@]}" | LC_ALL=C sort | xargs sha256sum >SHA256SUMS
+)
 say "wrote dist/SHA256SUMS ($(wc -l <dist/SHA256SUMS) downloads)"

@@ -80,6 +80,36 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void The_usage_text_lists_the_options_of_the_readme_in_one_column()
+    {
+        var usage = CommandLine.Usage.Split('\n');
+        var optionLines = usage.Where(l => l.StartsWith("  -", StringComparison.Ordinal)).ToList();
+        // Every option line and every line that carries one on starts its text in the same column.
+        foreach (var line in usage.Where(l => l.StartsWith("  ", StringComparison.Ordinal)))
+        {
+            Assert.True(line.Length > 21 && line[20] == ' ' && line[21] != ' ', $"out of the column: \"{line}\"");
+            Assert.True(line.Length <= 100, $"too long: \"{line}\"");
+        }
+        var listed = optionLines.Select(l => l[..21].Trim()).ToList();
+        Assert.DoesNotContain(listed, l => l.StartsWith("--test-", StringComparison.Ordinal));
+
+        var readme = File.ReadAllLines(Path.Combine(RepoRoot(), "README.md"));
+        var documented = readme.SkipWhile(l => l != "## Command line").Skip(1)
+            .TakeWhile(l => !l.StartsWith("## ", StringComparison.Ordinal))
+            .Where(l => l.StartsWith("| `-", StringComparison.Ordinal))
+            .Select(l => l.Split('`')[1])
+            .ToList();
+        Assert.Equal(documented, listed);
+    }
+
+    private static string RepoRoot()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "BlockRain.slnx"))) return d.FullName;
+        throw new InvalidOperationException("the repository root is not above the test folder");
+    }
+
+    [Fact]
     public void The_game_is_told_the_play_area_size_and_the_run_options()
     {
         var o = new LaunchOptions { Seed = 5, Field = true, Autoplay = true, Report = "rep.json" }.ToGameOptions("data");
