@@ -7,7 +7,7 @@ namespace BlockRain.Game;
 /// the save file was just made; the first pointer press anywhere dismisses it (and still does what it does, the hint takes no clicks), and so
 /// does leaving the home screen, which only a start or a click can do.
 /// </summary>
-public sealed class HowToPlay : Component
+public sealed class HowToPlay : BindingsText
 {
     /// <summary>What the hint says before the bindings are known (it is written again at the first frame).</summary>
     public const string Hint = "Drag left and right to steer\nYour ship fires by itself\nAvoid the striped poles!";
@@ -16,16 +16,9 @@ public sealed class HowToPlay : Component
     public static string HintFor(Bindings b, bool pad) =>
         (pad ? "Steer with the " + KeyLegend.Steer(b, pad) : "Drag or hold " + KeyLegend.Steer(b, pad).Replace(", ", " or ", StringComparison.Ordinal) + " to steer") + "\nYour ship fires by itself\nAvoid the striped poles!";
 
-    private int _version = -1;
-    private bool _pad;
-
-    public override void Update()
+    protected override void Show(Bindings bindings, bool pad)
     {
-        var input = Scene.Input;
-        if (input.Bindings.Version == _version && input.PadInUse == _pad) return;
-        _version = input.Bindings.Version;
-        _pad = input.PadInUse;
-        if (GetComponent<UIText>() is { } t) t.text = HintFor(input.Bindings, _pad);
+        if (GetComponent<UIText>() is { } t) t.text = HintFor(bindings, pad);
     }
 
     private Action<Finger>? _onDown;

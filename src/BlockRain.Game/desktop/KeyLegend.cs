@@ -7,7 +7,7 @@ namespace BlockRain.Game;
 /// buttons while a pad is what the player uses. Rewritten whenever the bindings change or the player
 /// switches between keyboard and pad.
 /// </summary>
-public sealed class KeyLegend : Component
+public sealed class KeyLegend : BindingsText
 {
     public static readonly (GameAction? Action, string Caption)[] Rows =
     {
@@ -19,19 +19,12 @@ public sealed class KeyLegend : Component
         (GameAction.FullScreen, "full screen"),
     };
 
-    private int _version = -1;
-    private bool _pad;
-
-    public override void Update()
+    protected override void Show(Bindings bindings, bool pad)
     {
-        var input = Scene.Input;
-        if (input.Bindings.Version == _version && input.PadInUse == _pad) return;
-        _version = input.Bindings.Version;
-        _pad = input.PadInUse;
-        if (gameObject.Find("Title")?.GetComponent<UIText>() is { } title) title.text = _pad ? "PAD" : "KEYS";
+        if (gameObject.Find("Title")?.GetComponent<UIText>() is { } title) title.text = pad ? "PAD" : "KEYS";
         for (var i = 0; i < Rows.Length; i++)
             if (gameObject.Find("Key" + (i + 1))?.GetComponent<UIText>() is { } t)
-                t.text = Rows[i].Action is { } a ? Controls(input.Bindings, a, _pad) : Steer(input.Bindings, _pad);
+                t.text = Rows[i].Action is { } a ? Controls(bindings, a, pad) : Steer(bindings, pad);
     }
 
     /// <summary>The keys of an action ("Esc, P"), or its pad button.</summary>
