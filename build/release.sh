@@ -2,7 +2,7 @@
 # Builds the player's downloads into dist/:
 #   linux-x64    dist/BlockRain-VERSION-linux-x64.tar.gz  (NativeAOT, a native executable) and
 #                dist/blockrain_VERSION_amd64.deb          (the same program, installed under /usr)
-#   win-x64      dist/BlockRain-VERSION-win-x64.zip        (self-contained, single-file, trimmed, ReadyToRun; the
+#   win-x64      dist/BlockRain-VERSION-win-x64.zip        (self-contained, single-file, trimmed; the
 #                                                           program carries its icon and version resources)
 #   osx-x64, osx-arm64
 #                dist/BlockRain-VERSION-RID.zip            (BlockRain.app, self-contained, single-file, trimmed, ReadyToRun)
@@ -245,7 +245,10 @@ for rid in "${rids[@]}"; do
       # A window program: no console opens beside the game (it attaches to the one it was started from).
       # Its icon and version information (what Explorer shows) go in as Windows resources.
       dotnet run build/WinResources.cs -- "$work/icons/blockrain.ico" "$version" "$copyright" "$work/BlockRain.res" >/dev/null
-      dotnet publish "$project" "${common[@]}" --self-contained -p:PublishSingleFile=true -p:PublishTrimmed=true -p:PublishReadyToRun=true -p:WindowsRelease=true \
+      # Not ReadyToRun: compiled so, the single-file program does not start under Wine (the runtime
+      # cannot load its own System.Private.CoreLib.dll from the bundle, E_INVALIDARG), and Wine is the only
+      # Windows this download is run on before a release.
+      dotnet publish "$project" "${common[@]}" --self-contained -p:PublishSingleFile=true -p:PublishTrimmed=true -p:WindowsRelease=true \
         -p:Win32Resource="$work/BlockRain.res"
       ;;
     *)
