@@ -40,16 +40,31 @@ internal static unsafe class WindowEvents
     /// <summary>The callbacks are in place: every press and release is queued here.</summary>
     public static bool Active { get; private set; }
 
-    /// <summary>Puts the callbacks on raylib's window; call once the window is open. Returns <see cref="Active"/>.</summary>
-    public static bool Install()
+    private static readonly string[] Wanted = ["InitWindow", "CloseWindow", "glfwGetCurrentContext", "glfwSetMouseButtonCallback", "glfwSetKeyCallback", "glfwSetCursorPosCallback"];
+
+    /// <summary>
+    /// Reads raylib's symbol table (the loaded library's file, a few megabytes) on a worker thread, so the
+    /// window's thread does not wait for it: call once raylib is loaded, before the window opens.
+    /// </summary>
+    public static Task<(string Path, Dictionary<string, ulong> Symbols)?> Locate() => Task.Run(() =>
+    {
+        if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable("BLOCKRAIN_POLL_INPUT") == "1") return null;
+        try
+        {
+            var path = LoadedRaylib();
+            return path == null ? null : ((string Path, Dictionary<string, ulong> Symbols)?)(path, ElfSymbols.Functions(path, Wanted));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+    });
+
+    /// <summary>Puts the callbacks on raylib's window, found by <see cref="Locate"/>; call once the window is open. Returns <see cref="Active"/>.</summary>
+    public static bool Install(Task<(string Path, Dictionary<string, ulong> Symbols)?> located)
     {
         if (Active) return true;
         if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable("BLOCKRAIN_POLL_INPUT") == "1") return false;
         try
         {
-            var path = LoadedRaylib();
-            if (path == null) return false;
-            var syms = ElfSymbols.Functions(path, "InitWindow", "CloseWindow", "glfwGetCurrentContext", "glfwSetMouseButtonCallback", "glfwSetKeyCallback", "glfwSetCursorPosCallback");
+            if (located.GetAwaiter().GetResult() is not var (path, syms)) return false;
             if (syms.Count != 6 || !NativeLibrary.TryLoad(path, out var lib) || !NativeLibrary.TryGetExport(lib, "InitWindow", out var init)
                 || !NativeLibrary.TryGetExport(lib, "CloseWindow", out var close)) return false;
             var bias = (long)init - (long)syms["InitWindow"];

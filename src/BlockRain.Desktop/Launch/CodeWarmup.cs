@@ -18,13 +18,15 @@ internal static class CodeWarmup
     public static void Start(int threads, params Type[] assemblyOf)
     {
         if (!RuntimeFeature.IsDynamicCodeCompiled) return;
-        var types = assemblyOf.Select(t => t.Assembly).Distinct().SelectMany(a => a.GetTypes()).ToArray();
+        // Listing the types loads them: done by the first worker, not by the thread that opens the window.
+        var types = new Lazy<Type[]>(() => assemblyOf.Select(t => t.Assembly).Distinct().SelectMany(a => a.GetTypes()).ToArray());
         var next = -1;
         for (var i = 0; i < threads; i++)
         {
             var worker = new Thread(() =>
             {
-                for (var k = Interlocked.Increment(ref next); k < types.Length; k = Interlocked.Increment(ref next)) Prepare(types[k]);
+                var all = types.Value;
+                for (var k = Interlocked.Increment(ref next); k < all.Length; k = Interlocked.Increment(ref next)) Prepare(all[k]);
             })
             { IsBackground = true, Name = "code warm-up", Priority = ThreadPriority.BelowNormal };
             worker.Start();

@@ -69,6 +69,8 @@ internal sealed class WindowRunner
         // thread before they are used.
         // Without a sound device this takes as long again (the audio back ends are tried one by one).
         var opening = Task.Run(SoundPlayer.Open);
+        // raylib is loaded by now: its symbol table is read while the window opens.
+        var located = WindowEvents.Locate();
         // The code the first frame runs, compiled while the window opens rather than as it is first reached.
         CodeWarmup.Start(2, typeof(WindowRunner), typeof(Scene), typeof(GameApp));
         var gameOptions = _options.ToGameOptions(dataDir);
@@ -106,7 +108,7 @@ internal sealed class WindowRunner
             PictureKey.MuteRaylibPictures();
             _pictures = new PictureKey(dataDir);
             // Every press and release, in order, where the window's events can be heard one by one.
-            WindowEvents.Install();
+            WindowEvents.Install(located);
             result = Loop(dataDir, gameOptions, starting, opening);
         }
         finally
