@@ -36,6 +36,15 @@ public class ComfortTests
         return (flashes, peak, punches);
     }
 
+    // The home page's settings panel opened after the first frame.
+    private static HomePageScript OpenSettings(TestGame g)
+    {
+        g.Step();
+        var home = HomePageScript.instance!;
+        g.Click(home.SetBtn!);
+        return home;
+    }
+
     private static OneBlock? FirstLabelledCell()
     {
         foreach (var row in WholeBlock.instance!.BlockList)
@@ -118,9 +127,7 @@ public class ComfortTests
     public void The_settings_rows_flip_their_setting_and_show_it()
     {
         using var g = RunKit.Game();
-        g.Step();
-        var home = HomePageScript.instance!;
-        g.Click(home.SetBtn!);
+        var home = OpenSettings(g);
         var row = home.soundshake!.Find("ReduceFlashes")!;
         Assert.Equal("OFF", row.Find("Value")!.GetComponent<UIText>()!.text);
         g.Click(row);
@@ -136,9 +143,7 @@ public class ComfortTests
     public void The_speaker_switch_and_M_show_one_sound_state()
     {
         using var g = RunKit.Game();
-        g.Step();
-        var home = HomePageScript.instance!;
-        g.Click(home.SetBtn!);
+        var home = OpenSettings(g);
         var speaker = home.sound!;
         Assert.True(speaker.isOn);
 
@@ -179,9 +184,7 @@ public class ComfortTests
     public void Controls_that_had_no_sound_of_their_own_click()
     {
         using var g = RunKit.Game();
-        g.Step();
-        var home = HomePageScript.instance!;
-        g.Click(home.SetBtn!);
+        var home = OpenSettings(g);
         foreach (var control in new[] { home.shake!.gameObject, home.soundshake!.Find("ReduceFlashes")!, home.SetBtn!, CanvasManage.instance!.homepage!.Find("Firepower")!, home.FirePowerBG!.Find("close")! })
         {
             var before = g.Scene.Audio.TotalPlayed;
