@@ -97,30 +97,26 @@ public class ComfortTests
     [Fact]
     public void Reduce_flashes_and_screen_shake_are_kept_in_the_settings_file()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "blockrain-comfort-" + Guid.NewGuid().ToString("N"));
-        try
+        using var dir = new TempFolder("comfort");
+        using (var g = new TestGame(dataDir: dir, keepDir: true))
         {
-            using (var g = new TestGame(dataDir: dir, keepDir: true))
-            {
-                g.Step();
-                Assert.False(Comfort.ReduceFlashes);
-                Assert.True(Comfort.ScreenShake);
-                Comfort.SetReduceFlashes(true);
-                Comfort.SetScreenShake(false);
-            }
-            var text = File.ReadAllText(Path.Combine(dir, GameApp.SettingsFileName));
-            Assert.Contains("ReduceFlashes=1", text);
-            Assert.Contains("Shake=0", text);
-            using (var g = new TestGame(dataDir: dir, keepDir: true))
-            {
-                g.Step();
-                Assert.True(Comfort.ReduceFlashes);
-                Assert.False(Comfort.ScreenShake);
-                // The vibration switch comes back on at every start, as the game always had it.
-                Assert.True(Tool.isShake);
-            }
+            g.Step();
+            Assert.False(Comfort.ReduceFlashes);
+            Assert.True(Comfort.ScreenShake);
+            Comfort.SetReduceFlashes(true);
+            Comfort.SetScreenShake(false);
         }
-        finally { Directory.Delete(dir, true); }
+        var text = File.ReadAllText(Path.Combine(dir, GameApp.SettingsFileName));
+        Assert.Contains("ReduceFlashes=1", text);
+        Assert.Contains("Shake=0", text);
+        using (var g = new TestGame(dataDir: dir, keepDir: true))
+        {
+            g.Step();
+            Assert.True(Comfort.ReduceFlashes);
+            Assert.False(Comfort.ScreenShake);
+            // The vibration switch comes back on at every start, as the game always had it.
+            Assert.True(Tool.isShake);
+        }
     }
 
     [Fact]
