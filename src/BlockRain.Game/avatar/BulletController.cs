@@ -169,12 +169,7 @@ public sealed class BulletController : Component
     }
 
     /// <summary>The first bullet whose own active flag is off, or null when all fly.</summary>
-    public static GameObject? FindDisActive(List<GameObject> list)
-    {
-        for (var i = 0; i < list.Count; i++)
-            if (!list[i].ActiveSelf) return list[i];
-        return null;
-    }
+    public static GameObject? FindDisActive(List<GameObject> list) => InactivePool.FirstFree(list);
 
     private GameObject? Fetch(Template? template)
     {
@@ -184,8 +179,7 @@ public sealed class BulletController : Component
             if (template == null) return null;
             b = Scene.Instantiate(template, BulletCollect, gameObject.Position);
             b.EulerAngles = Vector3.Zero;
-            bulletList.Add(b);
-            return b;
+            return InactivePool.Add(bulletList, b);
         }
         b.Position = gameObject.Position;
         b.SetParent(BulletCollect, true);

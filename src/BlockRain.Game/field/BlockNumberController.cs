@@ -39,19 +39,12 @@ public sealed class BlockNumberController : Component
         return label;
     }
 
-    public static GameObject? FindBlockNumber(ref List<GameObject> list)
-    {
-        GameObject? found = null;
-        for (var i = 0; i < list.Count; i++)
-            if (!list[i].ActiveSelf) found = list[i];
-        return found;
-    }
+    /// <summary>The last label that is switched off, or null when all are shown.</summary>
+    public static GameObject? FindBlockNumber(ref List<GameObject> list) => InactivePool.LastFree(list);
 
     public GameObject CreateBlockNumber(ref List<GameObject> list, Template template)
     {
-        var label = Scene.Instantiate(template, gameObject);
-        list.Add(label);
-        return label;
+        return InactivePool.Add(list, Scene.Instantiate(template, gameObject));
     }
 
     public override void OnDisable()

@@ -213,20 +213,14 @@ public sealed class WholeBlock : Component
         }
     }
 
-    public static GameObject? FindBlock(List<GameObject> list)
-    {
-        foreach (var row in list)
-            if (!row.ActiveSelf) return row;
-        return null;
-    }
+    /// <summary>The first row that is switched off, or null when all are shown.</summary>
+    public static GameObject? FindBlock(List<GameObject> list) => InactivePool.FirstFree(list);
 
     public GameObject CreateBlock(Template template, GameObject parent, int count, ref List<GameObject> list)
     {
         // Set first: the clone lays itself out while it is being made.
         CurrentNumber = count;
-        var row = Scene.Instantiate(template, parent);
-        list.Add(row);
-        return row;
+        return InactivePool.Add(list, Scene.Instantiate(template, parent));
     }
 
     private WaitForSeconds WaitFor(Interval interval)

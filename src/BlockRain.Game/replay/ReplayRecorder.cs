@@ -279,28 +279,16 @@ public sealed class ReplayRecorder : IInputTap, IAdJournal, IDisposable
     void IInputTap.PointerUp(int id, Vector2 screen) => Pointer(ReplayFormat.PointerUp, id, screen);
     void IInputTap.CancelPointers() => _w.Write(ReplayFormat.CancelPointers);
 
-    void IInputTap.KeyDown(Key key)
-    {
-        _w.Write(ReplayFormat.KeyDown);
-        _w.Write((byte)key);
-    }
+    void IInputTap.KeyDown(Key key) => Button(ReplayFormat.KeyDown, (byte)key);
+    void IInputTap.KeyUp(Key key) => Button(ReplayFormat.KeyUp, (byte)key);
+    void IInputTap.PadDown(PadButton button) => Button(ReplayFormat.PadDown, (byte)button);
+    void IInputTap.PadUp(PadButton button) => Button(ReplayFormat.PadUp, (byte)button);
 
-    void IInputTap.KeyUp(Key key)
+    // A key or pad button going down or up: the event's byte, then the button's.
+    private void Button(byte op, byte button)
     {
-        _w.Write(ReplayFormat.KeyUp);
-        _w.Write((byte)key);
-    }
-
-    void IInputTap.PadDown(PadButton button)
-    {
-        _w.Write(ReplayFormat.PadDown);
-        _w.Write((byte)button);
-    }
-
-    void IInputTap.PadUp(PadButton button)
-    {
-        _w.Write(ReplayFormat.PadUp);
-        _w.Write((byte)button);
+        _w.Write(op);
+        _w.Write(button);
     }
 
     void IInputTap.PadStick(Vector2 stick)

@@ -71,28 +71,17 @@ public sealed partial class Player : Component
         set => oneCoin = value;
     }
 
-    public int PlayGameCount
-    {
-        get => playGameCount;
-        set { playGameCount = value; PlayerInfoDictionary["Play"] = Num(value); CheckMilestone("Play", value); }
-    }
+    // The four counts a milestone can follow: each change is written to the record and checked.
+    public int PlayGameCount { get => playGameCount; set => SetCounted(ref playGameCount, value, "Play"); }
+    public int ReachGameLevel { get => reachGameLevel; set => SetCounted(ref reachGameLevel, value, "Reach"); }
+    public int DestroyBlocks { get => destroyBlocks; set => SetCounted(ref destroyBlocks, value, "Destroy"); }
+    public int CollectItems { get => collectItems; set => SetCounted(ref collectItems, value, "Collect"); }
 
-    public int ReachGameLevel
+    private void SetCounted(ref int field, int value, string key)
     {
-        get => reachGameLevel;
-        set { reachGameLevel = value; PlayerInfoDictionary["Reach"] = Num(value); CheckMilestone("Reach", value); }
-    }
-
-    public int DestroyBlocks
-    {
-        get => destroyBlocks;
-        set { destroyBlocks = value; PlayerInfoDictionary["Destroy"] = Num(value); CheckMilestone("Destroy", value); }
-    }
-
-    public int CollectItems
-    {
-        get => collectItems;
-        set { collectItems = value; PlayerInfoDictionary["Collect"] = Num(value); CheckMilestone("Collect", value); }
+        field = value;
+        PlayerInfoDictionary[key] = Num(value);
+        CheckMilestone(key, value);
     }
 
     // The record's texts of numbers come from the shared cache: a broken block must not make a new string.

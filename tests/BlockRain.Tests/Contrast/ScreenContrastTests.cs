@@ -79,27 +79,17 @@ public class ScreenContrastTests
             g.Run(0.3f);
             return g;
         });
-        yield return ("fight", () =>
-        {
-            var g = Settled(new TestGame());
-            RunKit.EnterFight(g, quietField: false);
-            g.Run(2.5f);
-            return g;
-        });
+        yield return ("fight", () => Fighting(2.5f));
         yield return ("relive", () =>
         {
-            var g = Settled(new TestGame());
-            RunKit.EnterFight(g, quietField: false);
-            g.Run(1f);
+            var g = Fighting(1f);
             FightScript.instance!.ShowRelive();
             g.Run(0.6f);
             return g;
         });
         yield return ("settlement", () =>
         {
-            var g = Settled(new TestGame());
-            RunKit.EnterFight(g, quietField: false);
-            g.Run(1f);
+            var g = Fighting(1f);
             FightScript.instance!.ShowSettle();
             g.Run(1.5f);
             return g;
@@ -117,9 +107,7 @@ public class ScreenContrastTests
         });
         yield return ("paused", () =>
         {
-            var g = Settled(new TestGame());
-            RunKit.EnterFight(g, quietField: false);
-            g.Run(1f);
+            var g = Fighting(1f);
             PauseOverlay.instance!.card!.SetActive(true);
             g.Step();
             return g;
@@ -130,6 +118,15 @@ public class ScreenContrastTests
     {
         // Long enough for the banner to load and the first frames' pops to settle.
         g.Run(1.2f);
+        return g;
+    }
+
+    // A settled game in a fight with a live field, some seconds in.
+    private static TestGame Fighting(float seconds)
+    {
+        var g = Settled(new TestGame());
+        RunKit.EnterFight(g, quietField: false);
+        g.Run(seconds);
         return g;
     }
 

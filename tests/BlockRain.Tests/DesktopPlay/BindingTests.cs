@@ -30,49 +30,45 @@ public class BindingTests
     [Fact]
     public void A_rebound_key_means_the_action_and_the_old_one_no_longer_does_and_both_are_kept_across_a_restart()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "blockrain-bind-" + Guid.NewGuid().ToString("N"));
-        try
+        using var dir = new TempFolder("bind");
+        using (var g = new TestGame(dataDir: dir, keepDir: true))
         {
-            using (var g = new TestGame(dataDir: dir, keepDir: true))
-            {
-                g.Step();
-                OpenControls(g);
-                g.Click(Row(g, GameAction.Mute));
-                Assert.Equal(ControlsPanel.Waiting, RowText(g, GameAction.Mute));
-                Press(g, Key.N);
-                Assert.Equal("N   Back", RowText(g, GameAction.Mute));
-                // A pad button replaces the pad's part only.
-                g.Click(Row(g, GameAction.Mute));
-                g.Scene.Input.PadDown(PadButton.Y);
-                g.Scene.Input.PadUp(PadButton.Y);
-                g.Step();
-                Assert.Equal("N   (Y)", RowText(g, GameAction.Mute));
-                // Esc gives up waiting and changes nothing.
-                g.Click(Row(g, GameAction.Mute));
-                Press(g, Key.Escape);
-                Assert.Equal("N   (Y)", RowText(g, GameAction.Mute));
-                Assert.True(Panel(g).ActiveSelf);
+            g.Step();
+            OpenControls(g);
+            g.Click(Row(g, GameAction.Mute));
+            Assert.Equal(ControlsPanel.Waiting, RowText(g, GameAction.Mute));
+            Press(g, Key.N);
+            Assert.Equal("N   Back", RowText(g, GameAction.Mute));
+            // A pad button replaces the pad's part only.
+            g.Click(Row(g, GameAction.Mute));
+            g.Scene.Input.PadDown(PadButton.Y);
+            g.Scene.Input.PadUp(PadButton.Y);
+            g.Step();
+            Assert.Equal("N   (Y)", RowText(g, GameAction.Mute));
+            // Esc gives up waiting and changes nothing.
+            g.Click(Row(g, GameAction.Mute));
+            Press(g, Key.Escape);
+            Assert.Equal("N   (Y)", RowText(g, GameAction.Mute));
+            Assert.True(Panel(g).ActiveSelf);
 
-                Press(g, Key.M);
-                Assert.False(MasterSound.instance!.Muted);
-                Press(g, Key.N);
-                Assert.True(MasterSound.instance.Muted);
-            }
-            Assert.Contains("Bind.Mute.Key1=" + InputControl.Of(Key.N).Code, File.ReadAllText(Path.Combine(dir, "settings.txt")), StringComparison.Ordinal);
-            using (var g = new TestGame(dataDir: dir, keepDir: true))
-            {
-                g.Step();
-                var b = g.Scene.Input.Bindings;
-                Assert.True(b.Means(InputControl.Of(Key.N), GameAction.Mute));
-                Assert.False(b.Means(InputControl.Of(Key.M), GameAction.Mute));
-                Assert.True(b.Means(InputControl.Of(PadButton.Y), GameAction.Mute));
-                Assert.True(b.IsDefault(GameAction.Confirm));
-                var muted = MasterSound.instance!.Muted;
-                Press(g, Key.N);
-                Assert.NotEqual(muted, MasterSound.instance.Muted);
-            }
+            Press(g, Key.M);
+            Assert.False(MasterSound.instance!.Muted);
+            Press(g, Key.N);
+            Assert.True(MasterSound.instance.Muted);
         }
-        finally { Directory.Delete(dir, true); }
+        Assert.Contains("Bind.Mute.Key1=" + InputControl.Of(Key.N).Code, File.ReadAllText(Path.Combine(dir, "settings.txt")), StringComparison.Ordinal);
+        using (var g = new TestGame(dataDir: dir, keepDir: true))
+        {
+            g.Step();
+            var b = g.Scene.Input.Bindings;
+            Assert.True(b.Means(InputControl.Of(Key.N), GameAction.Mute));
+            Assert.False(b.Means(InputControl.Of(Key.M), GameAction.Mute));
+            Assert.True(b.Means(InputControl.Of(PadButton.Y), GameAction.Mute));
+            Assert.True(b.IsDefault(GameAction.Confirm));
+            var muted = MasterSound.instance!.Muted;
+            Press(g, Key.N);
+            Assert.NotEqual(muted, MasterSound.instance.Muted);
+        }
     }
 
     [Fact]

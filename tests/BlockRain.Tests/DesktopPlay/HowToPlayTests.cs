@@ -43,24 +43,16 @@ public class HowToPlayTests
     [Fact]
     public void A_later_start_on_the_same_save_shows_no_hint()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "blockrain-hint-" + Guid.NewGuid().ToString("N"));
-        try
+        using var dir = new TempFolder("hint");
+        using (var first = new TestGame(dataDir: dir))
         {
-            using (var first = new TestGame(dataDir: dir))
-            {
-                first.Step();
-                first.App.Shutdown();
-            }
-            using var again = new TestGame(dataDir: dir);
-            again.Step();
-            Assert.False(again.App.FirstStart);
-            Assert.False(Hint.ActiveInHierarchy);
+            first.Step();
+            first.App.Shutdown();
         }
-        finally
-        {
-            try { Directory.Delete(dir, true); }
-            catch (IOException) { }
-        }
+        using var again = new TestGame(dataDir: dir);
+        again.Step();
+        Assert.False(again.App.FirstStart);
+        Assert.False(Hint.ActiveInHierarchy);
     }
 
     [Fact]

@@ -142,9 +142,7 @@ public class KeyCommandTests
     public void Enter_on_the_relive_panel_asks_for_the_relive_video_and_keys_wait_while_it_plays()
     {
         using var g = RunKit.Game(configure: o => o.Dev = true);
-        RunKit.EnterFight(g);
-        RunKit.WaitForVideo(g);
-        g.Player.PlayerDied();
+        RunKit.DieWithVideoReady(g);
         Press(g, Key.Enter);
         Assert.Equal(SDKInit.ReliveKey, Tool.ClickBtnString);
         Assert.NotNull(g.App.Ads.Overlay);

@@ -6,10 +6,14 @@ namespace BlockRain.Tests.DesktopPlay;
 
 public class KeySteeringTests
 {
-    private static void PlaceShip(TestGame g, float x)
+    // A game in a fight, its ship stood at x on the fighting line for one frame.
+    private static TestGame FightWithShipAt(float x)
     {
+        var g = RunKit.Game();
+        RunKit.EnterFight(g);
         RunKit.Ship.Position = new Vector3(x, Player.FightHeight, 0);
         g.Step();
+        return g;
     }
 
     [Theory]
@@ -19,9 +23,7 @@ public class KeySteeringTests
     [InlineData(Key.A, -1)]
     public void A_held_key_moves_the_ship_sideways_at_the_steering_speed(Key key, int dir)
     {
-        using var g = RunKit.Game();
-        RunKit.EnterFight(g);
-        PlaceShip(g, 0);
+        using var g = FightWithShipAt(0);
         g.Scene.Input.KeyDown(key);
         g.Step(10); // each frame from the one the press lands in moves it
         g.Scene.Input.KeyUp(key);
@@ -33,9 +35,7 @@ public class KeySteeringTests
     [Fact]
     public void A_key_tapped_and_released_between_two_frames_is_pressed_once_and_not_held_after()
     {
-        using var g = RunKit.Game();
-        RunKit.EnterFight(g);
-        PlaceShip(g, 0);
+        using var g = FightWithShipAt(0);
         g.Scene.Input.KeyDown(Key.Left);
         g.Scene.Input.KeyUp(Key.Left);
         g.Step();
@@ -56,9 +56,7 @@ public class KeySteeringTests
     [Fact]
     public void Both_directions_held_cancel_out()
     {
-        using var g = RunKit.Game();
-        RunKit.EnterFight(g);
-        PlaceShip(g, 0.5f);
+        using var g = FightWithShipAt(0.5f);
         g.Scene.Input.KeyDown(Key.Left);
         g.Scene.Input.KeyDown(Key.D);
         g.Step(10);
@@ -118,9 +116,7 @@ public class KeySteeringTests
     [Fact]
     public void Keys_move_the_ship_by_game_time_only()
     {
-        using var g = RunKit.Game();
-        RunKit.EnterFight(g);
-        PlaceShip(g, 0);
+        using var g = FightWithShipAt(0);
         g.Scene.Time.timeScale = 0;
         g.Scene.Input.KeyDown(Key.Right);
         g.Step(10);

@@ -215,9 +215,7 @@ public class PauseFreezeTests
     public void A_video_on_screen_is_its_own_screen_and_gets_no_card()
     {
         using var g = RunKit.Game();
-        RunKit.EnterFight(g);
-        RunKit.WaitForVideo(g);
-        g.Player.PlayerDied();
+        RunKit.DieWithVideoReady(g);
         g.Click(RunKit.RelivePanel.Find("Box/ReliveBG")!);
         Assert.NotNull(g.App.Ads.Overlay);
 

@@ -78,55 +78,47 @@ public class PauseMuteAndDevTests
     [Fact]
     public void M_and_the_master_volume_are_kept_across_a_restart_the_game_sound_switch_comes_back_on()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "blockrain-mute-" + Guid.NewGuid().ToString("N"));
-        try
+        using var dir = new TempFolder("mute");
+        using (var first = new TestGame(dataDir: dir))
         {
-            using (var first = new TestGame(dataDir: dir))
-            {
-                first.Step();
-                var master = MasterSound.instance!;
-                Assert.False(master.Muted);
-                Assert.Equal(1f, master.Gain);
-                Press(first, Key.M);
-                Assert.True(master.Muted);
-                Assert.Equal(0f, master.Gain);
-                // The game's own switch is another thing.
-                Assert.True(Tool.isSound);
-
-                // The volume on the settings panel, with real clicks; turning it up unmutes.
-                var home = HomePageScript.instance!;
-                first.Click(home.SetBtn!);
-                var volume = home.soundshake!.Find("Volume")!;
-                for (var i = 0; i < 3; i++) first.Click(volume.Find("Down")!);
-                Assert.True(master.Muted);
-                Assert.Equal(70, master.Volume);
-                Assert.Equal(VolumeControl.MutedText, volume.Find("Value")!.GetComponent<UIText>()!.text);
-                first.Click(volume.Find("Up")!);
-                Assert.False(master.Muted);
-                Assert.Equal(80, master.Volume);
-                Assert.Equal("80%", volume.Find("Value")!.GetComponent<UIText>()!.text);
-                Press(first, Key.M);
-                // The speaker switch shows the same state as M: off while muted, the game's switch with it.
-                first.Step();
-                Assert.True(master.Muted);
-                Assert.False(home.sound!.isOn);
-                // It only shows the mute: the game's own switch is untouched, and comes back on anyway.
-                Assert.True(Tool.isSound);
-                // No shutdown: what was set is on disk already.
-            }
-            using var second = new TestGame(dataDir: dir);
-            second.Step();
-            Assert.True(MasterSound.instance!.Muted);
-            Assert.Equal(80, MasterSound.instance.Volume);
+            first.Step();
+            var master = MasterSound.instance!;
+            Assert.False(master.Muted);
+            Assert.Equal(1f, master.Gain);
+            Press(first, Key.M);
+            Assert.True(master.Muted);
+            Assert.Equal(0f, master.Gain);
+            // The game's own switch is another thing.
             Assert.True(Tool.isSound);
-            Press(second, Key.M);
-            Assert.Equal(0.8f, MasterSound.instance.Gain, 4);
+
+            // The volume on the settings panel, with real clicks; turning it up unmutes.
+            var home = HomePageScript.instance!;
+            first.Click(home.SetBtn!);
+            var volume = home.soundshake!.Find("Volume")!;
+            for (var i = 0; i < 3; i++) first.Click(volume.Find("Down")!);
+            Assert.True(master.Muted);
+            Assert.Equal(70, master.Volume);
+            Assert.Equal(VolumeControl.MutedText, volume.Find("Value")!.GetComponent<UIText>()!.text);
+            first.Click(volume.Find("Up")!);
+            Assert.False(master.Muted);
+            Assert.Equal(80, master.Volume);
+            Assert.Equal("80%", volume.Find("Value")!.GetComponent<UIText>()!.text);
+            Press(first, Key.M);
+            // The speaker switch shows the same state as M: off while muted, the game's switch with it.
+            first.Step();
+            Assert.True(master.Muted);
+            Assert.False(home.sound!.isOn);
+            // It only shows the mute: the game's own switch is untouched, and comes back on anyway.
+            Assert.True(Tool.isSound);
+            // No shutdown: what was set is on disk already.
         }
-        finally
-        {
-            try { Directory.Delete(dir, true); }
-            catch (IOException) { }
-        }
+        using var second = new TestGame(dataDir: dir);
+        second.Step();
+        Assert.True(MasterSound.instance!.Muted);
+        Assert.Equal(80, MasterSound.instance.Volume);
+        Assert.True(Tool.isSound);
+        Press(second, Key.M);
+        Assert.Equal(0.8f, MasterSound.instance.Gain, 4);
     }
 
     [Fact]

@@ -165,9 +165,7 @@ public class ModalPanelTests
     public void Going_away_while_the_game_asks_continue_leaves_revive_uncovered()
     {
         using var g = RunKit.Game();
-        RunKit.EnterFight(g);
-        RunKit.WaitForVideo(g);
-        g.Player.PlayerDied();
+        RunKit.DieWithVideoReady(g);
         Assert.True(RunKit.RelivePanel.ActiveSelf);
         g.App.Pause();
         g.App.Resume();

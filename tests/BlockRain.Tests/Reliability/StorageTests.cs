@@ -60,6 +60,13 @@ public sealed class StorageTests : IDisposable
         return t.Result;
     }
 
+    // True when the act finished, false when it refused with an IOException; it must not hang either way.
+    private static bool DoneWithin(Action act, string what) => Within(() =>
+    {
+        try { act(); return true; }
+        catch (IOException) { return false; }
+    }, what);
+
     [Theory]
     [MemberData(nameof(Kinds))]
     public void A_read_never_opens_what_is_not_a_small_regular_file(string kind)
@@ -92,11 +99,7 @@ public sealed class StorageTests : IDisposable
         var path = P("PlayerInfo.txt");
         Plant(kind, path);
         var target = kind == "link to a file elsewhere" ? new FileInfo(path).LinkTarget : null;
-        var done = Within(() =>
-        {
-            try { AtomicFile.WriteAllText(path, "Coin,5\n"); return true; }
-            catch (IOException) { return false; }
-        }, "the write");
+        var done = DoneWithin(() => AtomicFile.WriteAllText(path, "Coin,5\n"), "the write");
         if (done) Assert.Equal("Coin,5\n", File.ReadAllText(path));
         else Assert.Contains(kind, new[] { "folder", "link loop" });
         if (target != null) Assert.Equal("SECRET\n", File.ReadAllText(target));
@@ -110,11 +113,7 @@ public sealed class StorageTests : IDisposable
         var path = P("analytics.jsonl");
         Plant(kind, path);
         var target = kind == "link to a file elsewhere" ? new FileInfo(path).LinkTarget : null;
-        var done = Within(() =>
-        {
-            try { SafeFile.AppendText(path, "{}\n"); return true; }
-            catch (IOException) { return false; }
-        }, "the append");
+        var done = DoneWithin(() => SafeFile.AppendText(path, "{}\n"), "the append");
         if (done && kind == "huge file") Assert.Equal((3L << 30) + 3, new FileInfo(path).Length);
         else if (done) Assert.EndsWith("{}\n", File.ReadAllText(path));
         else Assert.Contains(kind, new[] { "folder", "link loop" });

@@ -121,9 +121,7 @@ public class AdServiceTests
     public void The_relive_video_closed_after_its_reward_leaves_the_run_going()
     {
         using var g = RunKit.Game();
-        RunKit.EnterFight(g);
-        RunKit.WaitForVideo(g);
-        g.Player.PlayerDied();
+        RunKit.DieWithVideoReady(g);
         g.Click(RunKit.RelivePanel.Find("Box/ReliveBG")!);
         Assert.True(g.RunUntil(() => Tool.isRelive, 8));
         Assert.NotNull(g.App.Ads.Overlay);

@@ -36,6 +36,15 @@ public class ComfortTests
         return (flashes, peak, punches);
     }
 
+    // The home page's settings panel opened after the first frame.
+    private static HomePageScript OpenSettings(TestGame g)
+    {
+        g.Step();
+        var home = HomePageScript.instance!;
+        g.Click(home.SetBtn!);
+        return home;
+    }
+
     private static OneBlock? FirstLabelledCell()
     {
         foreach (var row in WholeBlock.instance!.BlockList)
@@ -88,39 +97,33 @@ public class ComfortTests
     [Fact]
     public void Reduce_flashes_and_screen_shake_are_kept_in_the_settings_file()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "blockrain-comfort-" + Guid.NewGuid().ToString("N"));
-        try
+        using var dir = new TempFolder("comfort");
+        using (var g = new TestGame(dataDir: dir, keepDir: true))
         {
-            using (var g = new TestGame(dataDir: dir, keepDir: true))
-            {
-                g.Step();
-                Assert.False(Comfort.ReduceFlashes);
-                Assert.True(Comfort.ScreenShake);
-                Comfort.SetReduceFlashes(true);
-                Comfort.SetScreenShake(false);
-            }
-            var text = File.ReadAllText(Path.Combine(dir, GameApp.SettingsFileName));
-            Assert.Contains("ReduceFlashes=1", text);
-            Assert.Contains("Shake=0", text);
-            using (var g = new TestGame(dataDir: dir, keepDir: true))
-            {
-                g.Step();
-                Assert.True(Comfort.ReduceFlashes);
-                Assert.False(Comfort.ScreenShake);
-                // The vibration switch comes back on at every start, as the game always had it.
-                Assert.True(Tool.isShake);
-            }
+            g.Step();
+            Assert.False(Comfort.ReduceFlashes);
+            Assert.True(Comfort.ScreenShake);
+            Comfort.SetReduceFlashes(true);
+            Comfort.SetScreenShake(false);
         }
-        finally { Directory.Delete(dir, true); }
+        var text = File.ReadAllText(Path.Combine(dir, GameApp.SettingsFileName));
+        Assert.Contains("ReduceFlashes=1", text);
+        Assert.Contains("Shake=0", text);
+        using (var g = new TestGame(dataDir: dir, keepDir: true))
+        {
+            g.Step();
+            Assert.True(Comfort.ReduceFlashes);
+            Assert.False(Comfort.ScreenShake);
+            // The vibration switch comes back on at every start, as the game always had it.
+            Assert.True(Tool.isShake);
+        }
     }
 
     [Fact]
     public void The_settings_rows_flip_their_setting_and_show_it()
     {
         using var g = RunKit.Game();
-        g.Step();
-        var home = HomePageScript.instance!;
-        g.Click(home.SetBtn!);
+        var home = OpenSettings(g);
         var row = home.soundshake!.Find("ReduceFlashes")!;
         Assert.Equal("OFF", row.Find("Value")!.GetComponent<UIText>()!.text);
         g.Click(row);
@@ -136,9 +139,7 @@ public class ComfortTests
     public void The_speaker_switch_and_M_show_one_sound_state()
     {
         using var g = RunKit.Game();
-        g.Step();
-        var home = HomePageScript.instance!;
-        g.Click(home.SetBtn!);
+        var home = OpenSettings(g);
         var speaker = home.sound!;
         Assert.True(speaker.isOn);
 
@@ -179,9 +180,7 @@ public class ComfortTests
     public void Controls_that_had_no_sound_of_their_own_click()
     {
         using var g = RunKit.Game();
-        g.Step();
-        var home = HomePageScript.instance!;
-        g.Click(home.SetBtn!);
+        var home = OpenSettings(g);
         foreach (var control in new[] { home.shake!.gameObject, home.soundshake!.Find("ReduceFlashes")!, home.SetBtn!, CanvasManage.instance!.homepage!.Find("Firepower")!, home.FirePowerBG!.Find("close")! })
         {
             var before = g.Scene.Audio.TotalPlayed;

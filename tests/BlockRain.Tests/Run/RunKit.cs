@@ -85,4 +85,12 @@ public static class RunKit
     public static bool VideoReady(TestGame g) => SDKInit.instance?.rewardBasedVideo?.IsLoaded() == true;
 
     public static void WaitForVideo(TestGame g) => Assert.True(g.RunUntil(() => VideoReady(g), 10));
+
+    /// <summary>Into a fight, the relive video loaded, then the ship dies: the relive panel asks to continue.</summary>
+    public static void DieWithVideoReady(TestGame g)
+    {
+        EnterFight(g);
+        WaitForVideo(g);
+        g.Player.PlayerDied();
+    }
 }

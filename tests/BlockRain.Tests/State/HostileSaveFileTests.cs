@@ -2,7 +2,7 @@ using System.Text;
 using BlockRain.Game;
 using CsCheck;
 
-namespace BlockRain.Tests.Reliability;
+namespace BlockRain.Tests.State;
 
 /// <summary>Whatever is in the save file, the game starts and the player's file is never lost.</summary>
 public class HostileSaveFileTests
