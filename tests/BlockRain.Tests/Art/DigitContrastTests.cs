@@ -40,25 +40,41 @@ public class DigitContrastTests
         table.AppendLine("| Set | Fill vs face (9 in 10 pixels) | at | Worst single pixel |");
         table.AppendLine("|---|---|---|---|---|");
         var failures = new List<string>();
-        foreach (var set in Sets())
+        var sets = Sets().ToArray();
+        // The pictures are loaded in turn (the resource cache is the game's, single-threaded); the
+        // measuring, which is most of the time, runs for every set at once.
+        var pictures = new (byte[] Pixels, int W, int H)[sets.Length, 4];
+        for (var s = 0; s < sets.Length; s++)
+            for (var m = 1; m <= 4; m++)
+            {
+                var sprite = res.LoadSprite($"Image/Block/{sets[s]}/{m}@2x");
+                Assert.NotNull(sprite?.File);
+                var pic = PngReader.TryDecode(sprite!.File!, out var w, out var h);
+                Assert.NotNull(pic);
+                pictures[s, m - 1] = (pic!, w, h);
+            }
+        var rows = new (double Tenth, string At, double Worst)[sets.Length];
+        Parallel.For(0, sets.Length, s =>
         {
             (double Tenth, string At, double Worst) row = (double.MaxValue, "", double.MaxValue);
             for (var m = 1; m <= 4; m++)
             {
-                var sprite = res.LoadSprite($"Image/Block/{set}/{m}@2x");
-                Assert.NotNull(sprite?.File);
-                var pic = PngReader.TryDecode(sprite!.File!, out var w, out var h);
-                Assert.NotNull(pic);
+                var (pic, w, h) = pictures[s, m - 1];
                 foreach (var text in Texts)
                 {
                     // The painter draws every number's fill white (luminance 1).
-                    var (tenth, worst) = measure.FillAgainstFace(pic!, w, h, text, 1.0);
+                    var (tenth, worst) = measure.FillAgainstFace(pic, w, h, text, 1.0);
                     if (tenth < row.Tenth) row = (tenth, $"{m} \"{text}\"", row.Worst);
                     row.Worst = Math.Min(row.Worst, worst);
                 }
             }
-            table.AppendLine(CultureInfo.InvariantCulture, $"| {set} | {row.Tenth:0.00}:1 | picture {row.At} | {row.Worst:0.00}:1 |");
-            if (row.Tenth < 3.0) failures.Add($"{set}: {row.Tenth:0.00}:1 at picture {row.At}");
+            rows[s] = row;
+        });
+        for (var s = 0; s < sets.Length; s++)
+        {
+            var (tenth, at, worst) = rows[s];
+            table.AppendLine(CultureInfo.InvariantCulture, $"| {sets[s]} | {tenth:0.00}:1 | picture {at} | {worst:0.00}:1 |");
+            if (tenth < 3.0) failures.Add($"{sets[s]}: {tenth:0.00}:1 at picture {at}");
         }
         _output.WriteLine(table.ToString());
         Assert.True(failures.Count == 0, "number fills below 3:1 against their face: " + string.Join("; ", failures));
