@@ -33,9 +33,6 @@ public sealed class InstantInputTests : IDisposable
         public void TypeChar(char c) { }
     }
 
-    internal static bool HasXdotool() =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(d => File.Exists(Path.Combine(d, "xdotool")));
-
     internal static void Xdotool(params string[] args)
     {
         var psi = new System.Diagnostics.ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
@@ -44,10 +41,9 @@ public sealed class InstantInputTests : IDisposable
         p.WaitForExit(20_000);
     }
 
-    [WindowFact]
+    [WindowFact("xdotool")]
     public void Twenty_instant_clicks_and_key_taps_all_reach_the_game_and_no_key_stays_held()
     {
-        if (!HasXdotool()) return;
         const int n = 20;
         var data = Path.Combine(_dir, "data");
         var file = Path.Combine(_dir, "s.brr");
@@ -55,7 +51,8 @@ public sealed class InstantInputTests : IDisposable
         {
             Xdotool("search", "--sync", "--name", "^BlockRain$");
             Thread.Sleep(2500);
-            // The settings cog of the default 540 × 960 window: each click opens or folds its panel.
+            // About 9 s of input from the window's first frame on: the session's 720 frames (12 s) hold it all.
+        // The settings cog of the default 540 × 960 window: each click opens or folds its panel.
             Xdotool("search", "--name", "^BlockRain$", "mousemove", "--window", "%1", "490", "48");
             Thread.Sleep(300);
             for (var i = 0; i < n; i++)
@@ -69,7 +66,7 @@ public sealed class InstantInputTests : IDisposable
                 Thread.Sleep(100);
             }
         });
-        var r = GameProcess.Run(new[] { "--frames", "900", "--data-dir", data, "--record", file });
+        var r = GameProcess.Run(new[] { "--frames", "720", "--data-dir", data, "--record", file });
         drive.Wait(60_000);
         Assert.True(r.ExitCode == 0, r.Stderr);
 
