@@ -28,7 +28,7 @@ internal static unsafe class WindowEvents
     public const int ModShift = 0x1;
     public const int ModAlt = 0x4;
 
-    // Far more than a frame's worth; a stall beyond it drops the oldest moves first.
+    // Far more than a frame's worth; a stall beyond it drops the oldest events.
     private const int Capacity = 1024;
     private static readonly Queue<Event> _events = new();
     private static float _x, _y;
@@ -40,6 +40,9 @@ internal static unsafe class WindowEvents
     /// <summary>The callbacks are in place: every press and release is queued here.</summary>
     public static bool Active { get; private set; }
 
+    /// <summary>Whether the events can be heard here at all (Linux, unless the old once-a-frame reading is asked for).</summary>
+    private static bool Possible => OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("BLOCKRAIN_POLL_INPUT") != "1";
+
     private static readonly string[] Wanted = ["InitWindow", "CloseWindow", "glfwGetCurrentContext", "glfwSetMouseButtonCallback", "glfwSetKeyCallback", "glfwSetCursorPosCallback"];
 
     /// <summary>
@@ -48,7 +51,7 @@ internal static unsafe class WindowEvents
     /// </summary>
     public static Task<(string Path, Dictionary<string, ulong> Symbols)?> Locate() => Task.Run(() =>
     {
-        if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable("BLOCKRAIN_POLL_INPUT") == "1") return null;
+        if (!Possible) return null;
         try
         {
             var path = LoadedRaylib();
@@ -61,7 +64,7 @@ internal static unsafe class WindowEvents
     public static bool Install(Task<(string Path, Dictionary<string, ulong> Symbols)?> located)
     {
         if (Active) return true;
-        if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable("BLOCKRAIN_POLL_INPUT") == "1") return false;
+        if (!Possible) return false;
         try
         {
             if (located.GetAwaiter().GetResult() is not var (path, syms)) return false;

@@ -83,8 +83,10 @@ public sealed class InputState
     /// <summary>Whether a control that means the action is held.</summary>
     public bool IsHeld(GameAction a)
     {
-        foreach (var k in Bindings.Keys(a))
-            if (_held.Contains(k.Key)) return true;
+        // Indexed: a foreach over the interface may make an enumerator at each call (the JIT often avoids it, not every build), and steering asks every frame.
+        var keys = Bindings.Keys(a);
+        for (var i = 0; i < keys.Count; i++)
+            if (_held.Contains(keys[i].Key)) return true;
         var p = Bindings.Pad(a);
         return !p.IsNone && _padHeld.Contains(p.Button);
     }
