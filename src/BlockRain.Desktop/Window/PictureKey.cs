@@ -17,6 +17,10 @@ internal sealed class PictureKey
     private string[] _note = [];
     private bool _failed;
     private double _noteUntil;
+    private string[] _lines = [];
+    private float _linesWidth;
+    private string[]? _fittedNote;
+    private int _fittedWidth;
 
     public PictureKey(string dataDir) => _folder = Path.Combine(Path.GetFullPath(dataDir), "screenshots");
 
@@ -68,7 +72,6 @@ internal sealed class PictureKey
         _noteUntil = now + NoteSeconds;
     }
 
-    /// <summary>The note, along the top of the window (render units), while it lasts.</summary>
     /// <summary>
     /// True while the note is on the window, and once more when it has just gone: the note is drawn
     /// beside the game's picture, so a window resting on an unchanged picture would not show it come and go.
@@ -81,14 +84,22 @@ internal sealed class PictureKey
         return true;
     }
 
+    /// <summary>The note, along the top of the window (render units), while it lasts.</summary>
     public void DrawNote(int renderWidth, double now)
     {
         if (now >= _noteUntil || _note.Length == 0) return;
         var font = Raylib.GetFontDefault();
         const float pad = 8f, spacing = 2f;
-        var maxW = renderWidth - (4 * pad);
-        var lines = _note.Select(l => Fit(font, l, maxW, spacing)).ToArray();
-        var w = lines.Max(l => Raylib.MeasureTextEx(font, l, FontSize, spacing).X) + (2 * pad);
+        // Fitted once for each note and window width, not at every frame it stands.
+        if (!ReferenceEquals(_fittedNote, _note) || _fittedWidth != renderWidth)
+        {
+            var maxW = renderWidth - (4 * pad);
+            _lines = _note.Select(l => Fit(font, l, maxW, spacing)).ToArray();
+            _linesWidth = _lines.Max(l => Raylib.MeasureTextEx(font, l, FontSize, spacing).X);
+            (_fittedNote, _fittedWidth) = (_note, renderWidth);
+        }
+        var lines = _lines;
+        var w = _linesWidth + (2 * pad);
         var h = (lines.Length * (FontSize + 4)) + (2 * pad);
         var x = (renderWidth - w) / 2f;
         Raylib.DrawRectangleRec(new Rectangle(x, pad, w, h), new Color(0, 0, 0, 200));
