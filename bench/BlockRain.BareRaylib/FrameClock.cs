@@ -18,6 +18,16 @@ internal static class FrameClock
     private static int _frames;
     private static double _fillFrom;
 
+    private static readonly bool Marks = Environment.GetEnvironmentVariable("BLOCKRAIN_START_MARKS") == "1";
+
+    /// <summary>BLOCKRAIN_START_MARKS=1: how long after the process started a step of the start came, as the game prints it.</summary>
+    public static void Mark(string step)
+    {
+        if (!Marks) return;
+        var ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"start-mark {ms:F0} {step}"));
+    }
+
     public static void Presented(double fillTotal)
     {
         _frames++;

@@ -96,7 +96,9 @@ public static class Program
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        FrameClock.Mark("window opening");
         Raylib.InitWindow(width, height, "BlockRain bare");
+        FrameClock.Mark("window open");
         if (!Raylib.IsWindowReady()) return 1;
         Raylib.SetTargetFPS(60);
         Raylib.SetExitKey(KeyboardKey.Null);

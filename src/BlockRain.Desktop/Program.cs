@@ -15,6 +15,7 @@ public static class Program
         WindowsConsole.AttachToParent();
         // A launcher may start the game with stdout closed, or a pipe nobody reads: the game plays on.
         QuietConsole.Install();
+        StartMarks.Mark("main");
         var parsed = CommandLine.Parse(args);
         if (parsed.Help)
         {
@@ -48,6 +49,9 @@ public static class Program
     private static int Start(LaunchOptions options)
     {
         GameLog.Verbose = options.Verbose;
+        // The display is asked first and its answer awaited last: the checks in between need none.
+        using var display = !options.Headless && DisplayCheck.IsUnixDesktop && Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } name
+            ? new X11Display.Probe(name) : null;
         // A replay never plays into the player's own folder: it writes the recorded session's save data.
         string? dataDir;
         if (options.Replay != null)
@@ -81,8 +85,7 @@ public static class Program
             Console.Error.WriteLine($"BlockRain: {cannot}.");
             return ExitFailed;
         }
-        if (!options.Headless && DisplayCheck.IsUnixDesktop && Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } display
-            && X11Display.Problem(display) is { } unreachable)
+        if (display?.Answer() is { } unreachable)
         {
             Console.Error.WriteLine($"BlockRain: {unreachable}.");
             return ExitFailed;
@@ -111,9 +114,10 @@ public static class Program
                 Console.Error.WriteLine($"BlockRain: cannot lock the data folder {dataDir} ({folder.Problem?.TrimEnd('.')}); the folder takes no files, so the game runs without saving.");
         }
 
+        StartMarks.Mark("checks done");
         using var quit = new QuitSignal();
         // Kept for bug reports.
         var log = LogTail.Attach();
-        return options.Headless ? HeadlessRunner.Run(options, dataDir, quit, log) : WindowRunner.Run(options, dataDir, quit, log);
+        return options.Headless ? HeadlessRunner.Run(options, dataDir, quit, log) : WindowRunner.Run(options, dataDir, quit, log, display);
     }
 }

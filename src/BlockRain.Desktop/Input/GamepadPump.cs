@@ -55,7 +55,8 @@ internal sealed class GamepadPump
 {
     public const float StickStep = 1f / 64f;
 
-    private static readonly PadButton[] Buttons = Enum.GetValues<PadButton>().Where(b => b != PadButton.None).ToArray();
+    // Every button but None, which comes first (the values in order).
+    private static readonly PadButton[] Buttons = Enum.GetValues<PadButton>()[1..];
     private readonly bool[] _down = new bool[Buttons.Length];
     private bool _connected;
     private Vector2 _stick;

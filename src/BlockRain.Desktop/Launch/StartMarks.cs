@@ -13,6 +13,6 @@ internal static class StartMarks
     {
         if (!On) return;
         if (_start == default) _start = Process.GetCurrentProcess().StartTime;
-        Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"start-mark {(DateTime.Now - _start).TotalMilliseconds:F0} {step} (thread {Environment.CurrentManagedThreadId})"));
+        Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"start-mark {(DateTime.Now - _start).TotalMilliseconds:F0} {step} (thread {Environment.CurrentManagedThreadId}; compiled on it {System.Runtime.JitInfo.GetCompiledMethodCount(true)} methods in {System.Runtime.JitInfo.GetCompilationTime(true).TotalMilliseconds:F0} ms)"));
     }
 }

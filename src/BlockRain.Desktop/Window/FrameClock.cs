@@ -5,7 +5,9 @@ namespace BlockRain.Desktop;
 
 /// <summary>
 /// Measuring aids, called once after every frame, drawn or rested through (frames count passes of the
-/// loop). BLOCKRAIN_FIRST_FRAME=1 prints how long after the process started the first frame was shown; BLOCKRAIN_CPU_FRAMES="K,M" prints the process's
+/// loop). BLOCKRAIN_FIRST_FRAME=1 prints how long after the process started the first frame was shown
+/// (first-frame-ms: the window's opening frame, in the game's background colour) and the game's first
+/// picture (first-picture-ms: its first drawn screen); BLOCKRAIN_CPU_FRAMES="K,M" prints the process's
 /// CPU time (all threads) after frames K and M, so the CPU time of the frames between can be worked out;
 /// BLOCKRAIN_ALLOC_FRAMES="K,M" likewise prints the bytes allocated so far by all threads (exact count,
 /// <see cref="GC.GetTotalAllocatedBytes(bool)"/>), after frames K and M. The headless program counts
@@ -19,8 +21,17 @@ internal static class FrameClock
     private static readonly (int From, int To)? Alloc = ParseCpu(Environment.GetEnvironmentVariable("BLOCKRAIN_ALLOC_FRAMES"));
     private static int _frames;
     private static bool _shown;
+    private static bool _opened;
     private static double _fillFrom;
     private static long _bulletsFrom;
+
+    /// <summary>The window's opening frame (its background colour, before the loop): the first frame shown, not a pass of the loop.</summary>
+    public static void Opened()
+    {
+        if (!FirstFrame) return;
+        _opened = true;
+        Print("first-frame-ms");
+    }
 
     public static void Presented(bool drawn = true)
     {
@@ -28,8 +39,9 @@ internal static class FrameClock
         if (drawn && !_shown && FirstFrame)
         {
             _shown = true;
-            var ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-            Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first-frame-ms {ms:F0}"));
+            // The game's first picture (its home screen): also the first frame when no opening frame came before it.
+            if (!_opened) Print("first-frame-ms");
+            Print("first-picture-ms");
         }
         if (Cpu is { } c && (_frames == c.From || _frames == c.To))
         {
@@ -47,6 +59,12 @@ internal static class FrameClock
             var bytes = GC.GetTotalAllocatedBytes(true);
             Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"alloc-bytes-after-frame {_frames} {bytes}"));
         }
+    }
+
+    private static void Print(string what)
+    {
+        var ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{what} {ms:F0}"));
     }
 
     private static (int, int)? ParseCpu(string? s)

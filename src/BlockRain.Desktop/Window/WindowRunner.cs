@@ -54,9 +54,12 @@ internal sealed class WindowRunner
         _replayPace = new WindowReplay(_rest);
     }
 
-    public static int Run(LaunchOptions options, string dataDir, QuitSignal quit, LogTail? log = null) => new WindowRunner(options, quit, log).Run(dataDir);
-
-    private int Run(string dataDir)
+    /// <summary>
+    /// Opens the window at once and shows it: everything that needs no window (the loop's parts, the
+    /// session, the first frame's pictures, the sound device, raylib's symbol table, the code warm-up) is
+    /// started on a thread of its own first, so the window's thread goes straight to the window.
+    /// </summary>
+    public static int Run(LaunchOptions options, string dataDir, QuitSignal quit, LogTail? log = null, IDisposable? displayProbe = null)
     {
         StartMarks.Mark("window runner");
         // raylib's start-up chatter is not the game's log; its errors still show.
@@ -64,58 +67,130 @@ internal sealed class WindowRunner
         // Keep the loop running while minimised: raylib would otherwise block in the event wait, deaf to quit
         // signals. The loop rests on its own there (RestPolicy): it draws nothing and looks at the events ten times a second.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.HighDpiWindow);
-        // Starting the session and decoding the first frame's pictures need no window and take about as
-        // long as opening one: all at once, so the first frame comes sooner. Both are handed to this
-        // thread before they are used.
-        // Without a sound device this takes as long again (the audio back ends are tried one by one).
-        var opening = Task.Run(SoundPlayer.Open);
-        // raylib is loaded by now: its symbol table is read while the window opens.
-        var located = WindowEvents.Locate();
-        // The code the first frame runs, compiled while the window opens rather than as it is first reached.
-        CodeWarmup.Start(2, typeof(WindowRunner), typeof(Scene), typeof(GameApp));
-        var gameOptions = _options.ToGameOptions(dataDir);
-        var starting = Task.Run(() =>
-        {
-            StartMarks.Mark("session start");
-            var app = StartSession(gameOptions);
-            StartMarks.Mark("session built");
-            if (app == null) return (null, null);
-            var res = app.Resources;
-            var prefetch = ImagePrefetch.Start(app, [FontFace.ReadAhead(res.LoadFont(MainFont)?.File), FontFace.ReadAhead(res.LoadFont(OutlineFont)?.File), res.LoadSprite(IconPath)?.File]);
-            StartMarks.Mark("prefetch started");
-            return ((GameApp?)app, (ImagePrefetch?)prefetch);
-        });
+        var start = new Opening(options, dataDir, quit, log);
         StartMarks.Mark("window opening");
         Raylib.InitWindow(WindowWidth, WindowHeight, "BlockRain");
         StartMarks.Mark("window open");
+        displayProbe?.Dispose();
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("BlockRain: the window could not be opened (no usable display or OpenGL driver).");
             // Let the start finish rather than end the process in the middle of writing a new player's files.
-            ((IAsyncResult)starting).AsyncWaitHandle.WaitOne();
-            ((IAsyncResult)opening).AsyncWaitHandle.WaitOne();
-            if (opening.IsCompletedSuccessfully) opening.Result.Dispose();
-            _recorder?.Dispose();
+            start.Abandon();
             return Program.ExitFailed;
         }
-        var result = Program.ExitOk;
         try
         {
-            _tracker.SetLimits();
-            // The mouse in the window system's units, as the render size is.
-            Raylib.SetMouseScale(1f, 1f);
-            Raylib.SetExitKey(KeyboardKey.Null);
-            PictureKey.MuteRaylibPictures();
-            _pictures = new PictureKey(dataDir);
-            // Every press and release, in order, where the window's events can be heard one by one.
-            WindowEvents.Install(located);
-            result = Loop(dataDir, gameOptions, starting, opening);
+            ShowOpeningFrame();
+            return start.Runner().Run(dataDir, start);
         }
         finally
         {
             Raylib.CloseWindow();
         }
-        return result;
+    }
+
+    /// <summary>
+    /// The window's first frame, shown as soon as it is open: the game's own background colour, which its
+    /// first picture is drawn on, rather than whatever the window system shows in a window nobody drew yet.
+    /// The session and its first picture follow within a few frames' time.
+    /// </summary>
+    private static void ShowOpeningFrame()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(CommandPainter.ToRaylib(SceneBuilder.BackgroundColor));
+        Raylib.EndDrawing();
+        FrameClock.Opened();
+        StartMarks.Mark("opening frame shown");
+    }
+
+    /// <summary>
+    /// The work of the start that needs no window, on a thread of its own while the window opens: the
+    /// sound device (which may take long to answer), raylib's symbol table for the event hooks, the code
+    /// warm-up, the session with the first frame's pictures, and the runner with the loop's parts. Each
+    /// is handed to the window's thread before it is used.
+    /// </summary>
+    private sealed class Opening
+    {
+        private readonly Thread _thread;
+        private WindowRunner? _runner;
+        private System.Runtime.ExceptionServices.ExceptionDispatchInfo? _failed;
+
+        public Opening(LaunchOptions options, string dataDir, QuitSignal quit, LogTail? log)
+        {
+            GameOptions = options.ToGameOptions(dataDir);
+            _thread = new Thread(() =>
+            {
+                try { Work(options, quit, log); }
+                catch (Exception e) { _failed = System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e); }
+            })
+            { IsBackground = true, Name = "window start" };
+            _thread.Start();
+        }
+
+        public GameOptions GameOptions { get; }
+        public Task<SoundPlayer> Sound { get; private set; } = null!;
+        public Task<(string Path, Dictionary<string, ulong> Symbols)?> Located { get; private set; } = null!;
+        public Task<(GameApp? App, ImagePrefetch? Prefetch)> Session { get; private set; } = null!;
+
+        private void Work(LaunchOptions options, QuitSignal quit, LogTail? log)
+        {
+            // Without a sound device this takes as long again as the window (the audio back ends are tried one by one).
+            Sound = Task.Run(SoundPlayer.Open);
+            // raylib is loaded by now: its symbol table is read while the window opens.
+            Located = WindowEvents.Locate();
+            // The code the first frame runs, compiled while the window opens rather than as it is first reached.
+            CodeWarmup.Start(2, typeof(WindowRunner), typeof(Scene), typeof(GameApp));
+            var runner = new WindowRunner(options, quit, log);
+            var gameOptions = GameOptions;
+            Session = Task.Run(() =>
+            {
+                StartMarks.Mark("session start");
+                var app = runner.StartSession(gameOptions);
+                StartMarks.Mark("session built");
+                if (app == null) return (null, null);
+                var res = app.Resources;
+                var prefetch = ImagePrefetch.Start(app, [FontFace.ReadAhead(res.LoadFont(MainFont)?.File), FontFace.ReadAhead(res.LoadFont(OutlineFont)?.File), res.LoadSprite(IconPath)?.File]);
+                StartMarks.Mark("prefetch started");
+                return ((GameApp?)app, (ImagePrefetch?)prefetch);
+            });
+            _runner = runner;
+            StartMarks.Mark("loop parts made");
+        }
+
+        /// <summary>The runner, once the start's thread has made it (a failure there is thrown here, on the window's thread).</summary>
+        public WindowRunner Runner()
+        {
+            _thread.Join();
+            _failed?.Throw();
+            return _runner!;
+        }
+
+        /// <summary>The window did not open: the start's work is let finish, and what it opened closed.</summary>
+        public void Abandon()
+        {
+            _thread.Join();
+            if (Session != null) ((IAsyncResult)Session).AsyncWaitHandle.WaitOne();
+            if (Sound != null)
+            {
+                ((IAsyncResult)Sound).AsyncWaitHandle.WaitOne();
+                if (Sound.IsCompletedSuccessfully) Sound.Result.Dispose();
+            }
+            _runner?._recorder?.Dispose();
+        }
+    }
+
+    private int Run(string dataDir, Opening start)
+    {
+        _tracker.SetLimits();
+        // The mouse in the window system's units, as the render size is.
+        Raylib.SetMouseScale(1f, 1f);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        PictureKey.MuteRaylibPictures();
+        _pictures = new PictureKey(dataDir);
+        // Every press and release, in order, where the window's events can be heard one by one.
+        WindowEvents.Install(start.Located);
+        return Loop(dataDir, start.GameOptions, start.Session, start.Sound);
     }
 
     private int Loop(string dataDir, GameOptions gameOptions, Task<(GameApp? App, ImagePrefetch? Prefetch)> starting, Task<SoundPlayer> opening)

@@ -37,20 +37,57 @@ internal static class X11Display
     /// </summary>
     public static string? Problem(string display)
     {
-        string? result = null;
-        var t = new Thread(() => result = TryConnect(display)) { IsBackground = true, Name = "x11-probe" };
-        t.Start();
-        if (t.Join(ConnectTimeout)) return result;
-        return $"the display {display} took the connection but did not answer within {ConnectTimeout.TotalSeconds:0} s: check the X server, or use --headless --frames N";
+        using var probe = new Probe(display);
+        return probe.Answer();
     }
 
-    private static string? TryConnect(string display)
+    /// <summary>
+    /// The connection attempt of <see cref="Problem"/>, started at once so that the checks which need no
+    /// display run meanwhile, and its connection kept open until <see cref="Dispose"/>: an X server whose
+    /// last client leaves resets itself (Xvfb under xvfb-run does, for 30 ms or more), and the window
+    /// would wait for that if the probe hung up just before the window library connects.
+    /// </summary>
+    public sealed class Probe : IDisposable
     {
+        private readonly string _display;
+        private readonly Thread _thread;
+        private readonly long _started = Environment.TickCount64;
+        private string? _result;
+        private IntPtr _connection;
+        private bool _closed;
+
+        public Probe(string display)
+        {
+            _display = display;
+            _thread = new Thread(() => _result = TryConnect(display, out _connection)) { IsBackground = true, Name = "x11-probe" };
+            _thread.Start();
+        }
+
+        /// <summary>Waits for the answer, at most <see cref="ConnectTimeout"/> from the start of the attempt: null when the display answered.</summary>
+        public string? Answer()
+        {
+            var left = Math.Max(0L, (long)ConnectTimeout.TotalMilliseconds - (Environment.TickCount64 - _started));
+            if (_thread.Join(TimeSpan.FromMilliseconds(left))) return _result;
+            return $"the display {_display} took the connection but did not answer within {ConnectTimeout.TotalSeconds:0} s: check the X server, or use --headless --frames N";
+        }
+
+        /// <summary>Hangs up the probe's connection; one still waiting for a silent server is left to its thread.</summary>
+        public void Dispose()
+        {
+            if (_closed || !_thread.Join(0)) return;
+            _closed = true;
+            if (_connection != IntPtr.Zero) XCloseDisplay(_connection);
+        }
+    }
+
+    private static string? TryConnect(string display, out IntPtr connection)
+    {
+        connection = IntPtr.Zero;
         try
         {
             var d = XOpenDisplay(IntPtr.Zero);
             if (d == IntPtr.Zero) return $"cannot connect to the display {display} (no X server answers there): start one, run under xvfb-run, or use --headless --frames N";
-            XCloseDisplay(d);
+            connection = d;
             return null;
         }
         catch (DllNotFoundException)

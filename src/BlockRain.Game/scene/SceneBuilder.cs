@@ -14,6 +14,8 @@ namespace BlockRain.Game;
 public static partial class SceneBuilder
 {
     public const float InitialCameraSize = 5.3f;
+    /// <summary>The camera's clear colour, under the background picture (the desktop's window opens in it too).</summary>
+    public static readonly Color BackgroundColor = Color.FromBytes(14, 16, 28);
     /// <summary>Over the fight, under every screen's canvas: the death's white never covers a panel.</summary>
     public const int DeathFlashCanvasOrder = -1;
 
@@ -24,7 +26,7 @@ public static partial class SceneBuilder
 
         var cam = new GameObject("Main Camera") { Tag = "MainCamera" };
         cam.LocalPosition = new Vector3(0, 0, -10);
-        var camera = cam.AddComponent(new Camera { orthographicSize = InitialCameraSize, backgroundColor = Color.FromBytes(14, 16, 28) });
+        var camera = cam.AddComponent(new Camera { orthographicSize = InitialCameraSize, backgroundColor = BackgroundColor });
         cam.AddComponent(new ScreenInit());
         cam.AddComponent(new VibrationShake());
         scene.MainCamera = camera;

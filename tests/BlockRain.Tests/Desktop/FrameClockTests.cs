@@ -23,13 +23,18 @@ public sealed class FrameClockTests : IDisposable
         Assert.True(asked.ExitCode == 0, $"exit {asked.ExitCode}; stderr: {asked.Stderr}");
         var lines = asked.Stderr.Split('\n').Select(l => l.Trim()).ToList();
         var first = lines.Single(l => l.StartsWith("first-frame-ms ", StringComparison.Ordinal));
-        Assert.InRange(double.Parse(first[15..], CultureInfo.InvariantCulture), 1, 60_000);
+        var firstMs = double.Parse(first[15..], CultureInfo.InvariantCulture);
+        Assert.InRange(firstMs, 1, 60_000);
+        // The window's opening frame comes first; the game's first picture (its home screen) no sooner.
+        var picture = lines.Single(l => l.StartsWith("first-picture-ms ", StringComparison.Ordinal));
+        Assert.InRange(double.Parse(picture[17..], CultureInfo.InvariantCulture), firstMs, 60_000);
         var cpu = lines.Where(l => l.StartsWith("cpu-ms-after-frame ", StringComparison.Ordinal)).Select(l => l.Split(' ')).ToList();
         Assert.Equal(new[] { "10", "50" }, cpu.Select(p => p[1]));
         Assert.True(double.Parse(cpu[1][2], CultureInfo.InvariantCulture) >= double.Parse(cpu[0][2], CultureInfo.InvariantCulture));
 
         var quiet = GameProcess.Run(new[] { "--frames", "20", "--data-dir", Path.Combine(_dir, "b") });
         Assert.DoesNotContain("first-frame-ms", quiet.Stderr, StringComparison.Ordinal);
+        Assert.DoesNotContain("first-picture-ms", quiet.Stderr, StringComparison.Ordinal);
         Assert.DoesNotContain("cpu-ms-after-frame", quiet.Stderr, StringComparison.Ordinal);
     }
 
