@@ -7,7 +7,8 @@
 #   1. CPU time per frame of the process (all threads; frames FROM..TO, after start-up) in windows of
 #      540x960, 1080x1920 and 1920x1080 (the wide one has bars beside the play area), game and bare
 #      program in alternating order, with the pixels their quads cover per frame and peak memory;
-#   2. the first frame (process start to the first presented frame) of the game published with
+#   2. the first frame (process start to the first presented frame; the game's is its window's opening
+#      frame, and its first picture, the home screen, is reported beside it) of the game published with
 #      ReadyToRun (as the Windows and macOS downloads are compiled), of its native build (NativeAOT, as
 #      the Linux download; where clang is installed), of the plain `dotnet build` output run as
 #      `dotnet BlockRain.dll`, and of the bare program, the four in a rotating order each round;
@@ -182,16 +183,18 @@ kill \$other \$wm 2>/dev/null || true
 INNER
 xvfb-run -a -s "-screen 0 $screen" bash "$work/inner.sh"
 
-# One run's figures: cpu-ms-per-frame first-frame-ms fill-px peak-rss-kb bullets
+# One run's figures: cpu-ms-per-frame first-frame-ms fill-px peak-rss-kb bullets first-picture-ms
+# (the first picture is the game's first drawn screen; a program that prints none has its first frame)
 figures() {
   awk -v f="$from" -v t="$to" '
     $1=="cpu-ms-after-frame" && $2==f {a=$3}
     $1=="cpu-ms-after-frame" && $2==t {b=$3}
     $1=="first-frame-ms" {ff=$2}
+    $1=="first-picture-ms" {pic=$2}
     $1=="fill-px-per-frame" {fill=$2}
     $1=="bullets-per-frame" {bul=$2}
     /Maximum resident set size/ {split($0, r, ": "); rss=r[2]}
-    END {printf "%.3f %d %d %d %s\n", (t > f && b > 0 ? (b - a) / (t - f) : 0), ff, fill, rss, (bul == "" ? "-" : bul)}' "$1"
+    END {printf "%.3f %d %d %d %s %d\n", (t > f && b > 0 ? (b - a) / (t - f) : 0), ff, fill, rss, (bul == "" ? "-" : bul), (pic == "" ? ff : pic)}' "$1"
 }
 stats() { # name: min median max of the numbers on stdin
   sort -g | awk -v name="$1" '{v[NR]=$1} END {if (NR == 0) {print name, "none"; exit}
@@ -206,8 +209,8 @@ printf '%-10s %-5s %9s %9s %12s %12s %8s\n' size run "game ms" "bare ms" "game f
 for size in $sizes; do
   : >"$work/r.cpu" ; : >"$work/r.fill"; : >"$work/r.rss"
   for p in $(seq 1 "$pairs"); do
-    read -r gc _ gp gr gb < <(figures "$work/cpu.$size.game.$p")
-    read -r bc _ bp br _ < <(figures "$work/cpu.$size.bare.$p")
+    read -r gc _ gp gr gb _ < <(figures "$work/cpu.$size.game.$p")
+    read -r bc _ bp br _ _ < <(figures "$work/cpu.$size.bare.$p")
     printf '%-10s %-5s %9s %9s %12s %12s %8s\n' "$size" "$p" "$gc" "$bc" "$gp" "$bp" "$gb"
     awk -v a="$gc" -v b="$bc" 'BEGIN {print a / b}' >>"$work/r.cpu"
     awk -v a="$gp" -v b="$bp" 'BEGIN {print a / b}' >>"$work/r.fill"
@@ -219,18 +222,24 @@ for size in $sizes; do
 done
 
 echo
-echo "First frame, ms from process start (540x960)"
+echo "First frame, ms from process start (540x960): the first frame shown (the game's: its window's"
+echo "opening frame, in its background colour), then the game's first picture (its home screen),"
+echo "each against the bare program's first frame (a cleared window)"
 for prog in $firsts; do
-  line=""
-  : >"$work/r.first"
+  line=""; pics=""
+  : >"$work/r.first"; : >"$work/r.pic"
   for p in $(seq 1 "$pairs"); do
-    read -r _ f _ _ _ < <(figures "$work/first.$prog.$p")
-    read -r _ b _ _ _ < <(figures "$work/first.bare.$p")
-    line="$line $f"
+    read -r _ f _ _ _ pic < <(figures "$work/first.$prog.$p")
+    read -r _ b _ _ _ _ < <(figures "$work/first.bare.$p")
+    line="$line $f"; pics="$pics $pic"
     awk -v a="$f" -v b="$b" 'BEGIN {print a / b}' >>"$work/r.first"
+    awk -v a="$pic" -v b="$b" 'BEGIN {print a / b}' >>"$work/r.pic"
   done
   printf '%-7s %s\n' "$prog" "$line"
-  [ "$prog" = bare ] || stats "$prog/bare" <"$work/r.first"
+  [ "$prog" = bare ] && continue
+  stats "$prog/bare, first frame" <"$work/r.first"
+  printf '%-7s %s\n' "" "$pics"
+  stats "$prog/bare, first picture" <"$work/r.pic"
 done
 echo "  (game: ReadyToRun; native: NativeAOT; jit: dotnet build output)"
 

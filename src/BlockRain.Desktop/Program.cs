@@ -17,6 +17,7 @@ public static class Program
         QuietConsole.Install();
         StartMarks.Mark("main");
         var parsed = CommandLine.Parse(args);
+        StartMarks.Mark("options parsed");
         if (parsed.Help)
         {
             Console.Out.WriteLine(CommandLine.Usage);
@@ -42,6 +43,11 @@ public static class Program
             // Whatever the checks before the start missed, the player gets one line, not a stack trace.
             Console.Error.WriteLine($"BlockRain: {e.Message.TrimEnd('.')}; the game stops.");
             return ExitFailed;
+        }
+        finally
+        {
+            // Measuring aid: what the first frame did not print yet.
+            StartMarks.Print();
         }
     }
 
@@ -85,12 +91,14 @@ public static class Program
             Console.Error.WriteLine($"BlockRain: {cannot}.");
             return ExitFailed;
         }
+        StartMarks.Mark("outputs checked");
         if (display?.Answer() is { } unreachable)
         {
             Console.Error.WriteLine($"BlockRain: {unreachable}.");
             return ExitFailed;
         }
 
+        StartMarks.Mark("display answered");
         // Two games on one folder would each overwrite the other's progress.
         using var folder = DataFolderLock.TryAcquire(dataDir);
         if (folder == null)

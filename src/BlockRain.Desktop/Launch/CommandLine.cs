@@ -78,7 +78,8 @@ internal static class CommandLine
         Number("--test-crash-at", "a frame number", NumberStyles.None, 0, (o, n) => o with { TestCrashAt = n }),
     ];
 
-    public static readonly string Usage = string.Join('\n',
+    /// <summary>The usage text, made when asked for (--help), not at every start.</summary>
+    public static string Usage => string.Join('\n',
     [
         "Usage: BlockRain [options]",
         "",

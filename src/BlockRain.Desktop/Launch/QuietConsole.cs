@@ -9,6 +9,7 @@ namespace BlockRain.Desktop;
 /// pipe nobody reads fills up and blocks, /dev/full refuses every byte. The text goes to a queue that
 /// a background thread writes out; a write that fails ends that stream's output quietly, and a queue
 /// that fills (the reader stopped) drops lines rather than wait. At exit the queue gets a moment to drain.
+/// The writing thread starts with the first line.
 /// </summary>
 internal sealed class QuietConsole : TextWriter
 {
@@ -20,11 +21,11 @@ internal sealed class QuietConsole : TextWriter
     private volatile bool _broken;
     private long _added, _written;
 
+    private bool _draining;
+
     private QuietConsole(TextWriter to)
     {
         _to = to;
-        var t = new Thread(Drain) { IsBackground = true, Name = "console" };
-        t.Start();
     }
 
     public static void Install()
@@ -82,7 +83,14 @@ internal sealed class QuietConsole : TextWriter
         if (_pending.Length == 0) return;
         var text = _pending.ToString();
         _pending.Clear();
-        if (!_broken && !_queue.IsAddingCompleted && _queue.TryAdd(text)) Interlocked.Increment(ref _added);
+        if (_broken || _queue.IsAddingCompleted) return;
+        // The writer's thread starts with the first line: most sessions print nothing at all.
+        if (!_draining)
+        {
+            _draining = true;
+            new Thread(Drain) { IsBackground = true, Name = "console" }.Start();
+        }
+        if (_queue.TryAdd(text)) Interlocked.Increment(ref _added);
     }
 
     private void Drain()

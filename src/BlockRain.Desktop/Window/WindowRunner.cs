@@ -234,6 +234,7 @@ internal sealed class WindowRunner
                 if (frame == 0)
                 {
                     StartMarks.Mark("first frame shown");
+                    StartMarks.Print();
                     // The icon is not part of the picture: set once the first frame is up, sooner seen.
                     WindowIcon.Set(app.Resources.LoadSprite(IconPath)?.File, prefetch);
                     // What the first frame did not draw is loaded when it is drawn, like everything after it.

@@ -23,7 +23,7 @@ public enum FileKindOf
 /// tells FIFOs and devices from regular files, something the .NET file APIs cannot; elsewhere it falls
 /// back to what those APIs say.
 /// </summary>
-public static class FileKind
+public static partial class FileKind
 {
     private const int AtFdCwd = -100;
     private const int AtSymlinkNoFollow = 0x100;
@@ -33,11 +33,12 @@ public static class FileKind
     private const int ModeOffset = 28, InoOffset = 32, SizeOffset = 40;
     private const int SIfMt = 0xF000, SIfReg = 0x8000, SIfDir = 0x4000, SIfLnk = 0xA000;
 
-    [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
-    private static extern int StatxPath(int dirfd, string path, int flags, uint mask, byte[] buffer);
+    // Marshalling made at build time, so the first look at a file (at every start) compiles no stub.
+    [LibraryImport("libc", EntryPoint = "statx", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int StatxPath(int dirfd, string path, int flags, uint mask, [In, Out] byte[] buffer);
 
-    [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
-    private static extern int StatxHandle(SafeHandle fd, string path, int flags, uint mask, byte[] buffer);
+    [LibraryImport("libc", EntryPoint = "statx", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int StatxHandle(SafeHandle fd, string path, int flags, uint mask, [In, Out] byte[] buffer);
 
     private static bool _noStatx = !OperatingSystem.IsLinux();
 

@@ -7,13 +7,14 @@ namespace BlockRain.Engine;
 /// The few POSIX calls the .NET file APIs do not offer: opening without following a link and without
 /// blocking on a FIFO, and flushing a folder so a rename in it survives a power cut.
 /// </summary>
-internal static class Native
+internal static partial class Native
 {
-    [DllImport("libc", EntryPoint = "open", SetLastError = true)]
-    private static extern int Open(string path, int flags, int mode);
+    // Marshalling made at build time: the data folder's lock opens a file before the window does.
+    [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int Open(string path, int flags, int mode);
 
-    [DllImport("libc", EntryPoint = "fsync", SetLastError = true)]
-    private static extern int Fsync(SafeHandle fd);
+    [LibraryImport("libc", EntryPoint = "fsync", SetLastError = true)]
+    private static partial int Fsync(SafeHandle fd);
 
     public static bool Available { get; } = OperatingSystem.IsLinux()
         && RuntimeInformation.ProcessArchitecture is Architecture.X64 or Architecture.Arm64;
