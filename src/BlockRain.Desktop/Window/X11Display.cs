@@ -12,7 +12,7 @@ internal static class X11Display
     private const string LibX11 = "libX11.so.6";
 
     [DllImport(LibX11)]
-    private static extern IntPtr XOpenDisplay(IntPtr name);
+    private static extern IntPtr XOpenDisplay([MarshalAs(UnmanagedType.LPUTF8Str)] string name);
 
     [DllImport(LibX11)]
     private static extern int XCloseDisplay(IntPtr display);
@@ -71,6 +71,9 @@ internal static class X11Display
             return $"the display {_display} took the connection but did not answer within {ConnectTimeout.TotalSeconds:0} s: check the X server, or use --headless --frames N";
         }
 
+        /// <summary>The probe's connection is open (the display answered, and the probe was not disposed yet).</summary>
+        public bool Holding => !_closed && _thread.Join(0) && _connection != IntPtr.Zero;
+
         /// <summary>Hangs up the probe's connection; one still waiting for a silent server is left to its thread.</summary>
         public void Dispose()
         {
@@ -85,7 +88,7 @@ internal static class X11Display
         connection = IntPtr.Zero;
         try
         {
-            var d = XOpenDisplay(IntPtr.Zero);
+            var d = XOpenDisplay(display);
             if (d == IntPtr.Zero) return $"cannot connect to the display {display} (no X server answers there): start one, run under xvfb-run, or use --headless --frames N";
             connection = d;
             return null;
