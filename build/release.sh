@@ -2,8 +2,9 @@
 # Builds the player's downloads into dist/:
 #   linux-x64    dist/BlockRain-VERSION-linux-x64.tar.gz  (NativeAOT, a native executable) and
 #                dist/blockrain_VERSION_amd64.deb          (the same program, installed under /usr)
-#   win-x64      dist/BlockRain-VERSION-win-x64.zip        (self-contained, single-file, trimmed; the
-#                                                           program carries its icon and version resources)
+#   win-x64      dist/BlockRain-VERSION-win-x64.zip        (self-contained, trimmed, ReadyToRun, the program
+#                                                           beside its libraries; it carries its icon and
+#                                                           version resources)
 #   osx-x64, osx-arm64
 #                dist/BlockRain-VERSION-RID.zip            (BlockRain.app, self-contained, single-file, trimmed, ReadyToRun)
 #   dist/SHA256SUMS                                        (the checksums of this version's downloads in dist/)
@@ -245,10 +246,14 @@ for rid in "${rids[@]}"; do
       # A window program: no console opens beside the game (it attaches to the one it was started from).
       # Its icon and version information (what Explorer shows) go in as Windows resources.
       dotnet run build/WinResources.cs -- "$work/icons/blockrain.ico" "$version" "$copyright" "$work/BlockRain.res" >/dev/null
-      # Not ReadyToRun: compiled so, the single-file program does not start under Wine (the runtime
-      # cannot load its own System.Private.CoreLib.dll from the bundle, E_INVALIDARG), and Wine is the only
-      # Windows this download is run on before a release.
-      dotnet publish "$project" "${common[@]}" --self-contained -p:PublishSingleFile=true -p:PublishTrimmed=true -p:WindowsRelease=true \
+      # ReadyToRun, so the first frame does not wait for the JIT; and so not single-file, but the program
+      # beside its libraries: run from inside a single-file bundle, a ReadyToRun program does not start
+      # under Wine 8 (the runtime cannot load its own System.Private.CoreLib.dll from the bundle,
+      # E_INVALIDARG, composite image or not), and Wine is the only Windows this download is run on
+      # before a release. Unpacking the bundle into the temp folder at the first start
+      # (IncludeAllContentForSelfExtract) also starts, but puts the assets and config out of the
+      # player's sight and leaves a copy of every version behind in %TEMP%.
+      dotnet publish "$project" "${common[@]}" --self-contained -p:PublishTrimmed=true -p:PublishReadyToRun=true -p:WindowsRelease=true \
         -p:Win32Resource="$work/BlockRain.res"
       ;;
     *)

@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Reflection.PortableExecutable;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
@@ -16,13 +17,13 @@ public static class BuildInfo
     /// <summary>One line, for example "JIT, linux-x64, .NET 10.0.1, sse4.2 avx avx2 fma avx512f".</summary>
     public static string Current => _current ??= Describe();
 
-    /// <summary>How the code was compiled: "native AOT", "ReadyToRun" (precompiled, the JIT steps in), "JIT", or "JIT, single file".</summary>
+    /// <summary>How the code was compiled: "native AOT", "ReadyToRun" (precompiled, the JIT steps in), "JIT", or either of the last two with ", single file".</summary>
     public static string CompiledAs()
     {
         if (!RuntimeFeature.IsDynamicCodeCompiled) return "native AOT";
         // A single-file program keeps its assemblies inside itself: no file of this one beside it.
         var file = Path.Combine(AppContext.BaseDirectory, typeof(BuildInfo).Assembly.GetName().Name + ".dll");
-        if (!BlockRain.Engine.SafeFile.AssetExists(file)) return "JIT, single file";
+        if (!BlockRain.Engine.SafeFile.AssetExists(file)) return PublishedReadyToRun() ? "ReadyToRun, single file" : "JIT, single file";
         try
         {
             using var stream = BlockRain.Engine.SafeFile.OpenInput(file, out _);
@@ -34,6 +35,11 @@ public static class BuildInfo
         catch (UnauthorizedAccessException) { return "JIT"; }
         catch (BadImageFormatException) { return "JIT"; }
     }
+
+    /// <summary>What the publish said of this assembly: compiled ahead (ReadyToRun) or not.</summary>
+    private static bool PublishedReadyToRun() =>
+        typeof(BuildInfo).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+            .Any(a => a.Key == "BlockRain.ReadyToRun" && string.Equals(a.Value, "true", StringComparison.OrdinalIgnoreCase));
 
     /// <summary>The instruction sets the runtime uses here (after DOTNET_EnableAVX2=0 and the like).</summary>
     public static string CpuFeatures()
