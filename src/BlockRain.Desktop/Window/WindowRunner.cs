@@ -33,8 +33,7 @@ internal sealed class WindowRunner
     private readonly QuitSignal _quit;
     private readonly LogTail? _log;
     // Every session in the window is recorded, in memory at least, for F9 and for an error's report.
-    private ReplayRecorder? _recorder;
-    private ReplayPlayer? _replay;
+    private readonly SessionSlots _session;
     private readonly SceneRenderer _renderer = new();
     private readonly RenderQueue _queue = new();
     private readonly InputPump _input = new();
@@ -45,8 +44,9 @@ internal sealed class WindowRunner
     private readonly FrameRate _frameRate = new();
     private PictureKey? _pictures;
 
-    private WindowRunner(LaunchOptions options, QuitSignal quit, LogTail? log)
+    private WindowRunner(LaunchOptions options, QuitSignal quit, LogTail? log, SessionSlots session)
     {
+        _session = session;
         _options = options;
         _quit = quit;
         _log = log;
@@ -129,24 +129,21 @@ internal sealed class WindowRunner
         }
 
         public GameOptions GameOptions { get; }
+        /// <summary>The session's recorder or recording, as its start makes them (read once the session task has ended).</summary>
+        public SessionSlots Slots { get; } = new();
         public Task<SoundPlayer> Sound { get; private set; } = null!;
         public Task<(string Path, Dictionary<string, ulong> Symbols)?> Located { get; private set; } = null!;
         public Task<(GameApp? App, ImagePrefetch? Prefetch)> Session { get; private set; } = null!;
 
         private void Work(LaunchOptions options, QuitSignal quit, LogTail? log)
         {
-            // Without a sound device this takes as long again as the window (the audio back ends are tried one by one).
-            Sound = Task.Run(SoundPlayer.Open);
-            // raylib is loaded by now: its symbol table is read while the window opens.
-            Located = WindowEvents.Locate();
-            // The code the first frame runs, compiled while the window opens rather than as it is first reached.
-            CodeWarmup.Start(2, typeof(WindowRunner), typeof(Scene), typeof(GameApp));
-            var runner = new WindowRunner(options, quit, log);
+            // The longest of the start's work goes first.
             var gameOptions = GameOptions;
+            var slots = Slots;
             Session = Task.Run(() =>
             {
                 StartMarks.Mark("session start");
-                var app = runner.StartSession(gameOptions);
+                var app = StartSession(options, gameOptions, slots);
                 StartMarks.Mark("session built");
                 if (app == null) return (null, null);
                 var res = app.Resources;
@@ -154,7 +151,13 @@ internal sealed class WindowRunner
                 StartMarks.Mark("prefetch started");
                 return ((GameApp?)app, (ImagePrefetch?)prefetch);
             });
-            _runner = runner;
+            // Without a sound device this takes as long again as the window (the audio back ends are tried one by one).
+            Sound = Task.Run(SoundPlayer.Open);
+            // raylib is loaded by now: its symbol table is read while the window opens.
+            Located = WindowEvents.Locate();
+            // The code the first frame runs, compiled while the window opens rather than as it is first reached.
+            CodeWarmup.Start(2, typeof(WindowRunner), typeof(Scene), typeof(GameApp));
+            _runner = new WindowRunner(options, quit, log, slots);
             StartMarks.Mark("loop parts made");
         }
 
@@ -176,7 +179,7 @@ internal sealed class WindowRunner
                 ((IAsyncResult)Sound).AsyncWaitHandle.WaitOne();
                 if (Sound.IsCompletedSuccessfully) Sound.Result.Dispose();
             }
-            _runner?._recorder?.Dispose();
+            Slots.Recorder?.Dispose();
         }
     }
 
@@ -201,11 +204,11 @@ internal sealed class WindowRunner
         ImagePrefetch? prefetch;
         // A fault while the session started is reported as one in a frame is, and its recording closed.
         try { (started, prefetch) = starting.GetAwaiter().GetResult(); }
-        catch (Exception e) when (ReplayRun.CrashReport(gameOptions.DataDir!, _recorder, _log, e)) { throw; }
-        catch { _recorder?.Dispose(); throw; }
+        catch (Exception e) when (ReplayRun.CrashReport(gameOptions.DataDir!, _session.Recorder, _log, e)) { throw; }
+        catch { _session.Recorder?.Dispose(); throw; }
         if (started == null || prefetch == null) return Program.ExitFailed;
         var app = started;
-        using var recorder = _recorder;
+        using var recorder = _session.Recorder;
         X11Display.OnConnectionLost(() =>
         {
             Console.Error.WriteLine("BlockRain: the connection to the display was lost; the game saves and quits.");
@@ -227,7 +230,7 @@ internal sealed class WindowRunner
             for (var frame = 0; ; frame++)
             {
                 var last = _quit.Requested || Raylib.WindowShouldClose() || (_options.Frames is { } n && frame + 1 >= n)
-                    || _replay is { Done: true };
+                    || _session.Replay is { Done: true };
                 if (_options.TestPauseAt == frame) _background.AwayAndBack(app);
                 _rest.BeginFrame();
                 FrameClock.Presented(Frame(app, painter, bars, sound, last ? shot : null, ref result));
@@ -244,15 +247,15 @@ internal sealed class WindowRunner
                 if (last) break;
             }
         }
-        catch (Exception e) when (ReplayRun.CrashReport(gameOptions.DataDir!, _recorder, _log, e)) { }
+        catch (Exception e) when (ReplayRun.CrashReport(gameOptions.DataDir!, _session.Recorder, _log, e)) { }
         finally
         {
             prefetch.Dispose();
         }
-        if (_replay != null)
+        if (_session.Replay != null)
         {
             // The replay's folder keeps the recorded session's settings, not this window's.
-            var outcome = ReplayRun.Outcome(_replay, _options.Replay!, dataDir);
+            var outcome = ReplayRun.Outcome(_session.Replay, _options.Replay!, dataDir);
             return result != Program.ExitOk ? result : outcome;
         }
         FrameDump.Close();
@@ -265,19 +268,27 @@ internal sealed class WindowRunner
     }
 
     /// <summary>A new recorded session, or the recording to play back; null when it cannot start (the reason is printed).</summary>
-    private GameApp? StartSession(GameOptions gameOptions)
+    private static GameApp? StartSession(LaunchOptions options, GameOptions gameOptions, SessionSlots slots)
     {
-        if (_options.Replay != null)
+        if (options.Replay != null)
         {
-            _replay = ReplayRun.Open(_options.Replay, gameOptions.DataDir!, gameOptions);
-            return _replay?.App;
+            slots.Replay = ReplayRun.Open(options.Replay, gameOptions.DataDir!, gameOptions);
+            return slots.Replay?.App;
         }
-        _recorder = ReplayRun.StartRecorder(gameOptions, _options.Record);
-        if (_recorder == null) return null;
+        // Kept before the app is built: a fault while it is built is reported with the recording.
+        var recorder = slots.Recorder = ReplayRun.StartRecorder(gameOptions, options.Record);
+        if (recorder == null) return null;
         var app = new GameApp(gameOptions);
-        _recorder.Attach(app);
-        TestCrash.AddTo(app.Scene, _options.TestCrashAt);
+        recorder.Attach(app);
+        TestCrash.AddTo(app.Scene, options.TestCrashAt);
         return app;
+    }
+
+    /// <summary>The session's recorder (a new session) or the recording played back, set by its start on a worker.</summary>
+    private sealed class SessionSlots
+    {
+        public ReplayRecorder? Recorder;
+        public ReplayPlayer? Replay;
     }
 
     /// <summary>
@@ -287,16 +298,16 @@ internal sealed class WindowRunner
     /// </summary>
     private bool Frame(GameApp app, CommandPainter painter, LetterboxBars bars, SoundPlayer sound, string? shot, ref int result)
     {
-        if (_replay == null) _background.Follow(app);
+        if (_session.Replay == null) _background.Follow(app);
         _tracker.KeepWithinLimits();
         _tracker.Track();
-        _tracker.NoteSize(_recorder);
+        _tracker.NoteSize(_session.Recorder);
         var rw = Raylib.GetRenderWidth();
         var rh = Raylib.GetRenderHeight();
         var box = Letterbox.Fit(rw, rh, PlayW, PlayH);
-        if (_replay != null)
+        if (_session.Replay != null)
         {
-            _replayPace.Step(_replay, app);
+            _replayPace.Step(_session.Replay, app);
             _frameRate.Apply(app.Scene.Time.targetFrameRate);
         }
         else if (!_background.InBackground) Step(app, in box);
@@ -331,7 +342,7 @@ internal sealed class WindowRunner
     {
         _input.Pump(app.Scene.Input, in box, PlayW, PlayH);
         if (_input.FullscreenRequested) Raylib.ToggleBorderlessWindowed();
-        if (_input.ReportRequested) ReplayRun.Report(app.Options.DataDir!, _recorder!, _log, "F9");
+        if (_input.ReportRequested) ReplayRun.Report(app.Options.DataDir!, _session.Recorder!, _log, "F9");
         // After a stall (restored window) the first frame counts as one ordinary frame.
         var real = _rest.StepTime(Raylib.GetFrameTime());
         var dt = _background.TakeResumed() || FrameDump.On ? 1f / 60f : MathF.Min(real, app.Scene.Time.maximumDeltaTime);
