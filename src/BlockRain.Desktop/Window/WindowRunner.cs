@@ -59,7 +59,7 @@ internal sealed class WindowRunner
     /// session, the first frame's pictures, the sound device, raylib's symbol table, the code warm-up) is
     /// started on a thread of its own first, so the window's thread goes straight to the window.
     /// </summary>
-    public static int Run(LaunchOptions options, string dataDir, QuitSignal quit, LogTail? log = null, IDisposable? displayProbe = null)
+    public static int Run(LaunchOptions options, string dataDir, QuitSignal quit, LogTail? log = null, X11Display.Probe? displayProbe = null)
     {
         StartMarks.Mark("window runner");
         // raylib's start-up chatter is not the game's log; its errors still show.

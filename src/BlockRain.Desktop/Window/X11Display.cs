@@ -31,21 +31,13 @@ internal static class X11Display
     public static readonly TimeSpan ConnectTimeout = TimeSpan.FromSeconds(5);
 
     /// <summary>
-    /// Null when a connection to the display in DISPLAY could be made within <see cref="ConnectTimeout"/>,
-    /// else why not. A server that takes the connection and never answers would hold Xlib (and the
-    /// program, deaf to signals until the game loop runs) forever: the attempt runs on a thread of its own.
-    /// </summary>
-    public static string? Problem(string display)
-    {
-        using var probe = new Probe(display);
-        return probe.Answer();
-    }
-
-    /// <summary>
-    /// The connection attempt of <see cref="Problem"/>, started at once so that the checks which need no
-    /// display run meanwhile, and its connection kept open until <see cref="Dispose"/>: an X server whose
-    /// last client leaves resets itself (Xvfb under xvfb-run does, for 30 ms or more), and the window
-    /// would wait for that if the probe hung up just before the window library connects.
+    /// A connection attempt to a display: <see cref="Answer"/> is null when it could be made within
+    /// <see cref="ConnectTimeout"/>, else why not. A server that takes the connection and never answers
+    /// would hold Xlib (and the program, deaf to signals until the game loop runs) forever, so the
+    /// attempt runs on a thread of its own, started at once so that the checks which need no display
+    /// run meanwhile. The connection is kept open until <see cref="Dispose"/>: an X server whose last
+    /// client leaves resets itself (Xvfb under xvfb-run does, for 30 ms or more), and the window would
+    /// wait for that if the probe hung up just before the window library connects.
     /// </summary>
     public sealed class Probe : IDisposable
     {
